@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Salvo.Engine;
+
+/// <summary>
+/// Angle and rotation helpers in the game's convention: y up, +z forward, Euler angles in degrees
+/// applied z, then x, then y; +90° of yaw turns +z towards +x.
+/// </summary>
+public static class MathEx
+{
+    public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
+
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
+        return Quaternion.Normalize(qy * qx * qz);
+    }
+
+    public static Quaternion Euler(Vector3 e) => Euler(e.X, e.Y, e.Z);
+
+    /// <summary>Euler angles of a rotation, each in [0, 360).</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float x = q.X, y = q.Y, z = q.Z, w = q.W;
+        float r02 = 2 * (x * z + w * y);
+        float r12 = 2 * (y * z - w * x);
+        float r22 = 1 - 2 * (x * x + y * y);
+        float r10 = 2 * (x * y + w * z);
+        float r11 = 1 - 2 * (x * x + z * z);
+        float r00 = 1 - 2 * (y * y + z * z);
+        float r20 = 2 * (x * z - w * y);
+        float sx = Math.Clamp(-r12, -1f, 1f);
+        float ex = MathF.Asin(sx);
+        float ey, ez;
+        if (MathF.Abs(sx) < 0.99999f)
+        {
+            ey = MathF.Atan2(r02, r22);
+            ez = MathF.Atan2(r10, r11);
+        }
+        else
+        {
+            // Gimbal lock: fold the roll into the yaw.
+            ey = MathF.Atan2(-r20, r00);
+            ez = 0;
+        }
+        return new Vector3(Wrap360(ex * Rad2Deg), Wrap360(ey * Rad2Deg), Wrap360(ez * Rad2Deg));
+    }
+
+    public static float Wrap360(float degrees)
+    {
+        float d = degrees % 360f;
+        if (d < 0) d += 360f;
+        // Values a hair under 360 round to 360 in float; keep the range half-open.
+        return d >= 360f ? 0f : d;
+    }
+
+    public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
+
+    public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+
+    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+
+    public static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return dot > 1f - 1e-6f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
+    }
+}
