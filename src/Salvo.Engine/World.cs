@@ -126,7 +126,13 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame of <paramref name="dt"/> seconds; <paramref name="draw"/> is the backend's drawing.</summary>
     public void RunFrame(float dt, Action<World>? draw = null)
     {
-        using var _ = Enter();
+        // Entering costs an allocation, so only when this world is not already current.
+        if (s_current.Value != this)
+        {
+            using var _ = Enter();
+            RunFrame(dt, draw);
+            return;
+        }
         BeginFrame(dt);
         RunStarts();
         RunSystems(FramePhase.Physics);
@@ -236,7 +242,12 @@ public sealed class World : IDisposable
     /// <summary>Draws every live canvas drawer, lower orders first (stable).</summary>
     public void DrawCanvas(ICanvas canvas)
     {
-        using var _ = Enter();
+        if (s_current.Value != this)
+        {
+            using var _ = Enter();
+            DrawCanvas(canvas);
+            return;
+        }
         _drawBatch.Clear();
         foreach (var c in _components)
             if (c._flags.Draws && c._live && !c.IsDestroyed)
