@@ -44,6 +44,17 @@ public sealed partial class GameMessenger : Component
     public static Delegate? GetDelegate(object obj, string eventName) =>
         State.s_EventTable.TryGetValue(obj, out var table) && table.TryGetValue(eventName, out var chain) ? chain : null;
 
+    /// <summary>
+    /// At each no-argument broadcast of the name, schedules <paramref name="handler"/> to run
+    /// <paramref name="actionDelay"/> seconds later. The wrapper is not handed out, so this
+    /// listener stays for good.
+    /// </summary>
+    public static void AddEventListenerWithDelay(string eventName, Action handler, float actionDelay)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        AddEventListener(eventName, () => GameScheduler.Schedule(actionDelay, handler));
+    }
+
     private static Dictionary<string, Delegate?> Global => State.s_GlobalEventTable;
 
     private static Dictionary<string, Delegate?> OwnTableOrNew(object obj)

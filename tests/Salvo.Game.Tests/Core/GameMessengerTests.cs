@@ -237,4 +237,26 @@ public class GameMessengerTests
         Assert.Equal(clears, GameMessenger.GetDelegate(owner, "Hit") == null);
         Assert.NotNull(GameMessenger.GetDelegate("Hit"));
     }
+
+    [Fact]
+    public void A_delayed_listener_runs_once_per_broadcast_after_its_delay_of_unscaled_time()
+    {
+        using var host = new HeadlessHost();
+        int now = 0, later = 0;
+        GameMessenger.AddEventListenerWithDelay("Explode", () => now++, 0f);
+        GameMessenger.AddEventListenerWithDelay("Explode", () => later++, 1.5f);
+        Time.timeScale = 0f;
+
+        GameMessenger.Broadcast("Explode");
+        GameMessenger.Broadcast("Explode");
+        GameMessenger.Broadcast("Explode", 1); // another signature: not heard
+        Assert.Equal(2, now);
+
+        host.RunSeconds(1.25f, 0.125f);
+        Assert.Equal(0, later);
+        host.RunSeconds(0.5f, 0.125f);
+        Assert.Equal(2, later);
+        host.RunSeconds(2f, 0.125f);
+        Assert.Equal(2, later);
+    }
 }
