@@ -100,6 +100,7 @@ public class GameSchedulerTests
     {
         using var host = new HeadlessHost();
         var scheduler = GameScheduler.Instance;
+        Assert.Equal("(singleton) Classes.Core.GameScheduler", scheduler.node.name);
         int ran = 0;
         object? received = null;
         GameScheduler.Schedule(0.25f, () => ran++);
