@@ -1,3 +1,4 @@
+using Classes.Core;
 using Salvo.Engine;
 
 namespace Salvo.Game.Core;
