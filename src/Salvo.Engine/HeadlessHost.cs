@@ -18,6 +18,8 @@ public sealed class HeadlessHost : IDisposable
         Input = options.Input as ManualInput ?? new ManualInput();
         options.Input ??= Input;
         World = new World(options);
+        // Steps here are chosen by the test, not measured, so they are taken as given.
+        World.Clock.MaxDelta = 1f;
         _scope = World.Enter();
     }
 

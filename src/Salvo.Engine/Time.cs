@@ -6,11 +6,16 @@ namespace Salvo.Engine;
 /// </summary>
 public sealed class FrameClock
 {
-    public const float MaxDelta = 0.1f;
     private const double TicksPerSecond = 10_000_000.0;
 
     private long _gameTicks, _realTicks, _deltaTicks, _unscaledDeltaTicks;
     private float _timeScale = 1f;
+
+    /// <summary>
+    /// Longest step a frame may take, so a stall in a real window never makes a jump. A host that
+    /// steps a fake clock may raise it, as its steps are chosen, not measured.
+    /// </summary>
+    public float MaxDelta { get; set; } = 0.1f;
 
     /// <summary>Scale of game time against real time; 0 stands game time still.</summary>
     public float timeScale
@@ -27,7 +32,7 @@ public sealed class FrameClock
     public float realtimeSinceStartup => (float)realtimeAsDouble;
     public double realtimeAsDouble => _realTicks / TicksPerSecond;
 
-    /// <summary>Advances both clocks by one frame; the step is clamped to [0, MaxDelta].</summary>
+    /// <summary>Advances both clocks by one frame; the step is clamped to [0, <see cref="MaxDelta"/>].</summary>
     internal void Advance(float dt)
     {
         if (float.IsNaN(dt) || dt < 0) dt = 0;
