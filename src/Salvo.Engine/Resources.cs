@@ -100,7 +100,8 @@ public sealed class ResourceRegistry
     {
         Requests++;
         if (string.IsNullOrEmpty(path) || !IsSafe(path)) return null;
-        if (_made.TryGetValue(path, out var obj)) return obj;
+        // A destroyed object is made afresh.
+        if (_made.TryGetValue(path, out var obj) && obj is not EngineObject { IsDestroyed: true }) return obj;
         object? made = null;
         if (_factories.TryGetValue(path, out var f))
         {
