@@ -72,9 +72,10 @@ public class NRRListWrapper<T>
         {
             OnCycleConsumed();
             UnMarkAllUsedItems();
-            if (_hasLastUsed) unusedItems.Remove(LastUsedItem!);
+            // The last pick sits out the first draw; it goes back only if the list still holds it.
+            bool heldBack = _hasLastUsed && unusedItems.Remove(LastUsedItem!);
             pick = GetRandomUnusedItem(random);
-            if (_hasLastUsed) UnMarkUsedItem(LastUsedItem!);
+            if (heldBack) UnMarkUsedItem(LastUsedItem!);
         }
         unusedItems.Remove(pick);
         LastUsedItem = pick;
