@@ -19,7 +19,8 @@ namespace Salvo.Engine;
 /// enabled) and <c>OnDestroy</c> (when it had woken); from then on the object counts as gone.</item>
 /// <item><c>OnApplicationPause(bool)</c> and <c>OnApplicationQuit</c> reach every woken component.</item>
 /// </list>
-/// Routines started on a component stop when its node is destroyed or deactivated; disabling
+/// Routines started on a component stop when its node is deactivated or a destroy of it is asked
+/// for (not only when the destroy happens at the end of the frame); disabling
 /// the component alone does not stop them. An exception thrown from any callback is logged and
 /// skips only that callback.
 /// </summary>

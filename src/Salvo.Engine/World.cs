@@ -417,6 +417,15 @@ public sealed class World : IDisposable
         if (obj == null || obj.IsDestroyed || obj.IsDestroyPending || obj is Template) return;
         obj.IsDestroyPending = true;
         _destroyQueue.Add(obj);
+        // Routines of a doomed object must not run in the rest of the frame: work never outlives its owner.
+        if (obj is Node n) StopRoutinesBelow(n);
+        else if (obj is Component c) c.StopAllCoroutines();
+    }
+
+    private static void StopRoutinesBelow(Node n)
+    {
+        foreach (var c in n._components) c.StopAllCoroutines();
+        foreach (var child in n.ChildList) StopRoutinesBelow(child);
     }
 
     internal void Destroy(EngineObject? obj, float delay)

@@ -80,7 +80,7 @@ public class RoutineTests
         ha.node.SetActive(true);
         host.RunFrames(3);
         Assert.Equal(2, a.Count);
-        Assert.Equal(3, b.Count); // the frame of the destroy still ran it
+        Assert.Equal(2, b.Count); // stopped as soon as the destroy was asked for
         Assert.Equal(8, c.Count);
     }
 

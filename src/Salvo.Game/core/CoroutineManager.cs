@@ -30,7 +30,7 @@ public static class CoroutineManager
         return host!.CreateCoroutine(routine);
     }
 
-    /// <summary>Destroys the slot's host; its tasks stop at the end of the frame.</summary>
+    /// <summary>Destroys the slot's host: its tasks stop at once, the host goes at the end of the frame.</summary>
     public static void DestroyCoroutine(CoroutineManagerType index)
     {
         var state = Current;

@@ -15,12 +15,6 @@ public static class ResourceManager
     private sealed class State
     {
         public readonly Dictionary<string, object?> m_resourcesDatas = new(StringComparer.Ordinal);
-        public ResourcesLoadHost? loadHost;
-    }
-
-    /// <summary>Carries the pending asynchronous loads, so that ending them all is one destroy.</summary>
-    private sealed class ResourcesLoadHost : Component
-    {
     }
 
     private static State Current => World.Current.Slots.GetOrCreate(static () => new State());
@@ -50,7 +44,7 @@ public static class ResourceManager
             finished?.Invoke(path, obj as T);
             return;
         }
-        LoadHost(state).StartCoroutine(OnLoadAsync<T>(World.Current, state, path, finished));
+        CoroutineManager.CreateCoroutine(CoroutineManagerType.ResourcesLoad, OnLoadAsync<T>(World.Current, state, path, finished));
     }
 
     private static IEnumerator<Wait> OnLoadAsync<T>(World world, State state, string path, ResourcesFinished? finished) where T : class
@@ -65,15 +59,7 @@ public static class ResourceManager
     }
 
     /// <summary>Ends every pending asynchronous load; their callbacks never run. The key is not used.</summary>
-    public static void UnLoadAsync(int key)
-    {
-        var state = Current;
-        var host = state.loadHost;
-        state.loadHost = null;
-        if (!host.IsAlive()) return;
-        host!.StopAllCoroutines();
-        EngineObject.Destroy(host.node);
-    }
+    public static void UnLoadAsync(int key) => CoroutineManager.DestroyCoroutine(CoroutineManagerType.ResourcesLoad);
 
     /// <summary>Drops the listed paths from the cache; the assets go at the next sweep of unused ones.</summary>
     public static void Unload(string[]? paths)
@@ -104,13 +90,4 @@ public static class ResourceManager
     }
 
     private static bool IsLive(object? obj) => obj != null && !(obj is EngineObject e && e.IsDestroyed);
-
-    private static ResourcesLoadHost LoadHost(State state)
-    {
-        if (state.loadHost.IsAlive() && state.loadHost!.node.activeInHierarchy) return state.loadHost;
-        var node = new Node("ResourcesLoad");
-        EngineObject.DontDestroyOnLoad(node);
-        state.loadHost = node.AddComponent<ResourcesLoadHost>();
-        return state.loadHost;
-    }
 }

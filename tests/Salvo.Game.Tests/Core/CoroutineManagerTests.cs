@@ -33,9 +33,9 @@ public class CoroutineManagerTests
         Assert.Equal((3, 3), (a, b));
 
         CoroutineManager.DestroyCoroutine(CoroutineManagerType.MergeTween);
-        host.Step(); // the host goes at the end of this frame
+        host.Step(); // the host goes at the end of this frame, but its tasks stop at once
         host.RunFrames(3);
-        Assert.Equal((4, 4), (a, b));
+        Assert.Equal((3, 3), (a, b));
         Assert.True(first.IsDone && second.IsDone);
         Assert.Equal(7, other);
 
