@@ -33,7 +33,7 @@ internal static class HostProcess
         string? xvfbRun = FindOnPath("xvfb-run");
         if (xvfbRun != null)
         {
-            var wrapped = new List<string> { "-a", "-s", "-screen 0 1024x768x24 -nolisten tcp", Dotnet, HostDll };
+            var wrapped = new List<string> { "-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll };
             wrapped.AddRange(args);
             return Run(xvfbRun, wrapped, null);
         }
