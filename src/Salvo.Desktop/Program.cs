@@ -1,0 +1,83 @@
+using Salvo.Engine;
+
+namespace Salvo.Desktop;
+
+public static class Program
+{
+    /// <summary>The portrait canvas the game draws on and reads the pointer in.</summary>
+    public const int CanvasWidth = 900, CanvasHeight = 1600;
+
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Salvo: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var windowInput = new WindowInput(CanvasWidth, CanvasHeight);
+        IInputSource input = windowInput;
+        if (options.Script != null)
+        {
+            if (!LoadScript(options.Script, windowInput, out var scripted)) return 2;
+            input = scripted!;
+        }
+
+        if (DisplayProbe.Check() is string noWindow)
+        {
+            Console.Error.WriteLine($"Salvo: {noWindow}.");
+            return 1;
+        }
+
+        string dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Salvo: cannot create the data directory {dataDir}: {e.Message}");
+            return 1;
+        }
+
+        using var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Input = input,
+            Prefs = OpenPreferenceStore(dataDir),
+        });
+        world.Device.DataPath = dataDir;
+        world.Device.ScreenWidth = CanvasWidth;
+        world.Device.ScreenHeight = CanvasHeight;
+        world.Log.AddSink(WriteLog);
+        return new DesktopHost(world, options).Run();
+    }
+
+    /// <summary>The one place the preference store is opened.</summary>
+    private static IPreferenceStore OpenPreferenceStore(string dataDir) => new MemoryPreferenceStore();
+
+    private static bool LoadScript(string file, IInputSource device, out ScriptedInput? script)
+    {
+        script = null;
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Salvo: cannot read the script {file}: {e.Message}");
+            return false;
+        }
+        var errors = new List<string>();
+        script = ScriptedInput.Parse(text, errors, device);
+        foreach (var e in errors) Console.Error.WriteLine($"Salvo: script {file}: {e}");
+        return errors.Count == 0;
+    }
+
+    private static void WriteLog(LogEntry e)
+    {
+        if (e.Level == LogLevel.Info) Console.WriteLine(e.Message);
+        else Console.Error.WriteLine($"{e.Level}: {e.Message}");
+    }
+}

@@ -1,0 +1,51 @@
+namespace Salvo.Desktop.Tests;
+
+public class WindowTests
+{
+    private static readonly (int R, int G, int B) BackdropTop = (0x2B, 0x3A, 0x67), BackdropBottom = (0x1A, 0x23, 0x40);
+
+    [Fact]
+    public void Boots_in_a_real_window_and_saves_a_drawn_screenshot()
+    {
+        var dir = Directory.CreateTempSubdirectory("salvo-window-");
+        string shot = Path.Combine(dir.FullName, "shot.png");
+
+        var result = HostProcess.RunInWindow("--frames", "45", "--screenshot", shot, "--data-dir", dir.FullName);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{result}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((900, 1600), (image.Width, image.Height));
+
+        int translucent = 0, drawnOver = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            var backdrop = Backdrop(y / (float)(image.Height - 1));
+            for (int x = 0; x < image.Width; x++)
+            {
+                var p = image[x, y];
+                if (p.A != 255) translucent++;
+                if (Distance((p.R, p.G, p.B), backdrop) > 60) drawnOver++;
+            }
+        }
+        // Blending into the canvas must leave it opaque, or the window shows through it.
+        Assert.True(translucent == 0, $"{translucent} pixels are not opaque in {shot}");
+        // The backdrop runs top to bottom (the image is not upside down) ...
+        Assert.True(Distance(Rgb(image[4, 2]), BackdropTop) < 12, $"top-left pixel is {image[4, 2]} in {shot}");
+        Assert.True(Distance(Rgb(image[4, 1597]), BackdropBottom) < 12, $"bottom-left pixel is {image[4, 1597]} in {shot}");
+        // ... and something (text, the bar) is drawn over it: not a blank frame.
+        Assert.True(drawnOver > 2000, $"only {drawnOver} pixels differ from the backdrop in {shot}");
+
+        dir.Delete(recursive: true);
+    }
+
+    private static (int R, int G, int B) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
+
+    private static (int, int, int) Backdrop(float t) => (
+        (int)MathF.Round(BackdropTop.R + (BackdropBottom.R - BackdropTop.R) * t),
+        (int)MathF.Round(BackdropTop.G + (BackdropBottom.G - BackdropTop.G) * t),
+        (int)MathF.Round(BackdropTop.B + (BackdropBottom.B - BackdropTop.B) * t));
+
+    private static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+}
