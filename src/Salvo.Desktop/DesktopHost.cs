@@ -14,7 +14,7 @@ namespace Salvo.Desktop;
 internal sealed class DesktopHost
 {
     public const int WindowWidth = 540, WindowHeight = 960;
-    public const string WindowTitle = "Salvo";
+    public const string WindowTitle = "Merge Guns";
 
     // GL blend constants: colour blends as usual, alpha accumulates so the canvas stays opaque.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;

@@ -11,7 +11,7 @@ namespace Salvo.Game.Merge;
 public sealed class BootPlaceholder : Component, ICanvasDrawer
 {
     public const float FillSeconds = 2f;
-    public const string Title = "Salvo";
+    public const string Title = "Merge Guns";
 
     private const float TitleSize = 56f, LabelSize = 32f;
     private const float BarWidth = 600f, BarHeight = 48f, BarY = -300f;
