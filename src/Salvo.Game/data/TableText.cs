@@ -28,7 +28,7 @@ public static class TableText
 
     /// <summary>A number with every letter "s" removed first ("12s" reads 12).</summary>
     public static double ToSeconds(string? text, string table, int id, string column) =>
-        ToDouble(text?.Replace("s", "", StringComparison.Ordinal), table, id, column);
+        TryDouble(text?.Replace("s", "", StringComparison.Ordinal), out double v) ? v : Bad(text, table, id, column);
 
     public static int ToInt(string? text, string table, int id, string column) =>
         TryInt(text, out int v) ? v : (int)Bad(text, table, id, column);
