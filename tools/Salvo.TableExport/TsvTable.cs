@@ -28,6 +28,8 @@ public static class TsvTable
             }
             if (cells.Length != schema.Columns.Count)
                 throw new FormatException($"{path}:{lineNo}: {cells.Length} cells, the table has {schema.Columns.Count} columns.");
+            for (int i = 0; i < cells.Length; i++)
+                if (schema.CheckCell(i, cells[i]) is { } problem) throw new FormatException($"{path}:{lineNo}: {problem}");
             rows.Add(cells);
         }
         if (!header) throw new FormatException($"{path}: no header line.");

@@ -69,26 +69,33 @@ public sealed class TableSchema
             for (int i = 0; i < Columns.Count; i++)
             {
                 string cell = cells[i];
+                if (CheckCell(i, cell) is { } problem) throw new FormatException($"{Name} row {n}, {problem}");
                 switch (Columns[i].Kind)
                 {
-                    case ColumnKind.Int:
-                        if (!int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int iv))
-                            throw new FormatException($"{Name} row {n}, {Columns[i].Name}: '{cell}' is not a whole number.");
-                        w.WriteInt(iv);
-                        break;
-                    case ColumnKind.Float:
-                        if (!float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float fv) || !float.IsFinite(fv))
-                            throw new FormatException($"{Name} row {n}, {Columns[i].Name}: '{cell}' is not a number.");
-                        w.WriteFloat(fv);
-                        break;
-                    default:
-                        w.WriteString(cell);
-                        break;
+                    case ColumnKind.Int: w.WriteInt(int.Parse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture)); break;
+                    case ColumnKind.Float: w.WriteFloat(float.Parse(cell, NumberStyles.Float, CultureInfo.InvariantCulture)); break;
+                    default: w.WriteString(cell); break;
                 }
             }
             w.EndRow();
         }
         return w.ToArray();
+    }
+
+    /// <summary>Why a text cell cannot be written to column <paramref name="column"/>, or null when it can.</summary>
+    public string? CheckCell(int column, string cell)
+    {
+        var c = Columns[column];
+        return c.Kind switch
+        {
+            ColumnKind.Int when !int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) =>
+                $"{c.Name}: '{cell}' is not a whole number",
+            ColumnKind.Float when !float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f) =>
+                $"{c.Name}: '{cell}' is not a number with '.' decimals",
+            ColumnKind.String when System.Text.Encoding.UTF8.GetByteCount(cell) > short.MaxValue - 2 =>
+                $"{c.Name}: the text is too long",
+            _ => null,
+        };
     }
 }
 
