@@ -7,8 +7,12 @@ public static class GameSetup
 {
     public const int BootScene = 0;
 
+    /// <summary>The build writes the data files next to every program that runs the game.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
     public static void Configure(World world)
     {
+        world.Resources.ContentRoot ??= DefaultContentRoot;
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             var root = new Node("Boot");
