@@ -10,6 +10,12 @@ internal enum ShakeKind { ShakePosition, ShakeRotation, PunchPosition, PunchRota
 /// A shake jumps to random sides (randomness 0 swings straight back and forth, 180 anywhere);
 /// a punch swings along its direction, each swing back scaled by the elasticity. Both die
 /// away towards the end (a shake only with fade-out).
+/// <para>
+/// The offset rides on whatever the node holds: when something else has changed the value since
+/// the shake last wrote it (another tween turning the same node, a second shake), the shake takes
+/// its own last offset back out of the new value and goes on from there, so it never snaps the node
+/// back to where it stood when the shake began. Left alone, it ends exactly on its start.
+/// </para>
 /// </summary>
 internal sealed class ShakeTween : TweenCore
 {
@@ -20,8 +26,9 @@ internal sealed class ShakeTween : TweenCore
     internal float Randomness, Elasticity;
     internal bool FadeOut;
     private readonly List<Vector3> _offsets = new();
-    private Vector3 _originPosition;
-    private Quaternion _originRotation;
+    private Vector3 _applied;
+    private Vector3 _basePosition, _writtenPosition;
+    private Quaternion _baseRotation, _writtenRotation;
 
     internal override Ease DefaultEase => Ease.Linear;
 
@@ -29,8 +36,9 @@ internal sealed class ShakeTween : TweenCore
 
     protected override void Startup()
     {
-        _originPosition = Node.localPosition;
-        _originRotation = Node.localRotation;
+        _applied = Vector3.Zero;
+        _basePosition = _writtenPosition = Node.localPosition;
+        _baseRotation = _writtenRotation = Node.localRotation;
         int steps = Math.Max(2, (int)(Vibrato * CycleDuration));
         _offsets.Clear();
         _offsets.Add(Vector3.Zero);
@@ -80,8 +88,21 @@ internal sealed class ShakeTween : TweenCore
     protected override void Render(int cycle, double pos, bool callbacks)
     {
         var o = Offset(Factor(cycle, pos));
-        if (IsRotation) Node.localRotation = _originRotation * MathEx.Euler(o);
-        else Node.localPosition = _originPosition + o;
+        if (IsRotation)
+        {
+            var now = Node.localRotation;
+            if (now != _writtenRotation) _baseRotation = now * Quaternion.Inverse(MathEx.Euler(_applied));
+            Node.localRotation = _baseRotation * MathEx.Euler(o);
+            _writtenRotation = Node.localRotation;
+        }
+        else
+        {
+            var now = Node.localPosition;
+            if (now != _writtenPosition) _basePosition = now - _applied;
+            Node.localPosition = _basePosition + o;
+            _writtenPosition = Node.localPosition;
+        }
+        _applied = o;
     }
 
     protected override void Clear()

@@ -66,6 +66,31 @@ public class NodeTweenTests
     }
 
     [Fact]
+    public void A_shake_rides_on_other_changes_to_the_node_instead_of_snapping_back_to_its_start()
+    {
+        using var host = new HeadlessHost();
+        var node = new Node("player");
+        // A pitch change that ends halfway through a longer shake of the same rotation.
+        Tween.To(() => node.localEulerAngles.X, x =>
+        {
+            var e = node.localEulerAngles;
+            e.X = x;
+            node.localEulerAngles = e;
+        }, 30f, 0.5f);
+        node.TweenShakeRotation(1f, new Vector3(3, 3, 3));
+        // Two shakes of one axis, the second starting while the first runs.
+        var other = new Node("camera");
+        other.TweenShakeRotation(1f, new Vector3(0, 8, 0));
+        host.RunFrames(8, 1f / 32);
+        other.TweenShakeRotation(1f, new Vector3(0, 8, 0));
+        host.RunFrames(48, 1f / 32);
+        var e = node.localEulerAngles;
+        Assert.True(MathF.Abs(e.X - 30f) < 0.5f, $"pitch {e}");
+        Assert.True(MathEx.Angle(Quaternion.Identity, MathEx.Euler(0, e.Y, e.Z)) < 0.5f, $"yaw and roll {e}");
+        Assert.True(MathEx.Angle(Quaternion.Identity, other.localRotation) < 1e-3f, $"{other.localEulerAngles}");
+    }
+
+    [Fact]
     public void A_punch_first_swings_along_its_direction_then_comes_to_rest()
     {
         using var host = new HeadlessHost();
