@@ -34,7 +34,8 @@ public static class GameDatabaseExtensions
         value = -1;
         if (!db.ContainsKey(key)) return false;
         string text = db.GetString(key);
-        byte[] buffer = new byte[text.Length * 3 / 4 + 3];
+        int size = text.Length * 3 / 4 + 3;
+        Span<byte> buffer = size <= 64 ? stackalloc byte[64] : new byte[size];
         if (!Convert.TryFromBase64String(text, buffer, out int written) || written < 8)
         {
             StoredValues.Warn(key, $"is not a stored long (\"{Shorten(text)}\"); it reads as missing");
