@@ -169,6 +169,22 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void A_listener_that_throws_on_the_result_does_not_stop_the_next_unit_loading()
+    {
+        using var host = new HeadlessHost();
+        var s = AdTestKit.BootLoaded(host);
+        Salvo.Game.Core.EventDispatcher.Instance.AddListenerTrigger(Salvo.Game.Core.EventNameList.OnViewVideo,
+            _ => throw new InvalidOperationException("screen fault"));
+        s.AdNetwork.QueueRewarded(AdOutcome.Watched);
+
+        ADManager.Instance.showVideoAD(-1);
+        Assert.True(host.RunUntil(() => host.World.Log.Contains("screen fault", LogLevel.Error), 100));
+
+        Assert.Equal(1, s.AdSDK.rewardVideoIndex);
+        Assert.True(host.RunUntil(() => ADManager.Instance.CheckIsReadyVideoAd(-1), 20));
+    }
+
+    [Fact]
     public void An_index_outside_the_unit_list_is_refused()
     {
         using var host = new HeadlessHost();

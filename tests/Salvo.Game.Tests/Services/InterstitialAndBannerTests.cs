@@ -3,7 +3,7 @@ using Salvo.Game.Services;
 
 namespace Salvo.Game.Tests.Services;
 
-public class InterstitialTests
+public class InterstitialAndBannerTests
 {
     private const string Unit = "4c1e7a9b3d2f48e0a6b5c7d91e3f0a24";
 
@@ -44,5 +44,18 @@ public class InterstitialTests
         Assert.Empty(ServiceTips.Shown);
         Assert.DoesNotContain(s.AdNetwork.Shows, x => x.Kind == AdKind.Interstitial);
         Assert.Throws<ArgumentException>(() => s.AdNetwork.QueueInterstitial(AdOutcome.FailedToPlay));
+    }
+
+    [Fact]
+    public void A_banner_request_asks_for_the_empty_unit_and_shows_it_when_loaded()
+    {
+        using var host = new HeadlessHost();
+        var s = AdTestKit.BootLoaded(host);
+
+        s.AdSDK.ShowBanner(true);
+        Assert.Equal((AdKind.Banner, ""), s.AdNetwork.Requests[^1]);
+        Assert.True(host.RunUntil(() => s.AdNetwork.IsBannerShown(""), 20));
+        Assert.True(host.World.Log.Contains("OnAdLoadedEvent:  height: 50"));
+        Assert.Equal(0, s.AdSDK.bannerIndex);
     }
 }
