@@ -15,6 +15,8 @@ public static class GameSetup
         world.Resources.ContentRoot ??= DefaultContentRoot;
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
+            // The platform services live across scenes, so the boot scene makes them once.
+            Salvo.Game.Services.PlatformServices.Spawn();
             var root = new Node("Boot");
             root.AddComponent<BootPlaceholder>();
         });
