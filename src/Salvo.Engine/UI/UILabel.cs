@@ -100,15 +100,25 @@ public sealed class UILabel : UIWidget
     /// <summary>The lines as drawn.</summary>
     public IReadOnlyList<string> processedLines { get { UpdateGeometry(); return _lines; } }
 
+    /// <summary>With <see cref="Overflow.ResizeFreely"/>, the width of the text.</summary>
     public override float width
     {
-        get => base.width;
+        get
+        {
+            if (_overflow == Overflow.ResizeFreely) UpdateGeometry();
+            return base.width;
+        }
         set { if (base.width != value) { base.width = value; _dirty = true; } }
     }
 
+    /// <summary>With <see cref="Overflow.ResizeFreely"/> or <see cref="Overflow.ResizeHeight"/>, the height of the text.</summary>
     public override float height
     {
-        get => base.height;
+        get
+        {
+            if (_overflow is Overflow.ResizeFreely or Overflow.ResizeHeight) UpdateGeometry();
+            return base.height;
+        }
         set { if (base.height != value) { base.height = value; _dirty = true; } }
     }
 
