@@ -90,7 +90,9 @@ public sealed class SpriteLibrary
 
     public SpriteLibrary() => Default = GetAtlas(DefaultAtlasName);
 
-    public static SpriteLibrary Current => World.Current.Slots.GetOrCreate(() => new SpriteLibrary());
+    public static SpriteLibrary Current => For(World.Current);
+
+    public static SpriteLibrary For(World world) => world.Slots.GetOrCreate(() => new SpriteLibrary());
 
     public UIAtlas Default { get; }
 

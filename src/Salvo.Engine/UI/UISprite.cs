@@ -39,7 +39,7 @@ public sealed class UISprite : UIWidget
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    public UIAtlas resolvedAtlas => atlas ?? SpriteLibrary.Current.Default;
+    public UIAtlas resolvedAtlas => atlas ?? SpriteLibrary.For(World).Default;
 
     /// <summary>Sets the widget to the sprite's natural size, when the atlas gives one.</summary>
     public void MakePixelPerfect()
@@ -53,14 +53,14 @@ public sealed class UISprite : UIWidget
 
     protected internal override void OnDraw(ICanvas canvas, Rect rect, Color color)
     {
-        var a = atlas ?? SpriteLibrary.Current.Default;
+        var a = resolvedAtlas;
         if (!ReferenceEquals(a, _cachedAtlas) || a.Version != _cachedVersion || !ReferenceEquals(_cachedName, _spriteName))
         {
             _cachedAtlas = a;
             _cachedVersion = a.Version;
             _cachedName = _spriteName;
             _cachedFound = a.TryGet(_spriteName, out _cached);
-            if (!_cachedFound) SpriteLibrary.Current.ReportMissing(World, a, _spriteName);
+            if (!_cachedFound) SpriteLibrary.For(World).ReportMissing(World, a, _spriteName);
         }
         var fill = new SpriteFill(type, fillDirection, type == Type.Filled ? _fillAmount : 1f, invert);
         if (!_cachedFound)

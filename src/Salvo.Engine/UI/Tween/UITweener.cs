@@ -151,6 +151,8 @@ public abstract class UITweener : Component
     }
 
     /// <summary>Applies the tween at a factor (0..1) through its ease and curve.</summary>
+    public void Sample(float factor) => Sample(factor, false);
+
     public void Sample(float factor, bool isFinished)
     {
         float val = Math.Clamp(factor, 0f, 1f);
