@@ -44,6 +44,16 @@ public static class UIInput
     /// <summary>The current touch began on a UI target (true from its press through its release frame).</summary>
     public static bool IsTouchConsumed => S.Consumed;
 
+    /// <summary>
+    /// While set, an overlay above every view takes all input: nothing in the UI reacts, and the
+    /// touch counts as consumed so the game's own touch handling leaves it alone too.
+    /// </summary>
+    public static bool Blocked
+    {
+        get => S.Blocked;
+        set => S.Blocked = value;
+    }
+
     /// <summary>How far (canvas pixels) a finger moves before a press becomes a drag.</summary>
     public static float dragThreshold
     {

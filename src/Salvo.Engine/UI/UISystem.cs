@@ -87,9 +87,26 @@ internal sealed class UISystem : IFrameSystem
 
     // ---------------- touch ----------------
 
+    /// <summary>An overlay above every view (the ad stand-in) holds all input; touches end without a click.</summary>
+    public bool Blocked { get; set; }
+
     private void ProcessTouch(InputState input)
     {
         var t = Touch;
+        if (Blocked)
+        {
+            if (t.isPressed)
+            {
+                if (t.dragStarted) Send(t.pressed, Ev.DragEnd);
+                Send(t.pressed, Ev.Press, flag: false);
+                EndTouch();
+            }
+            UpdateHover(null);
+            Hovered = null;
+            OverUI = false;
+            Consumed = true;
+            return;
+        }
         var pos = UILayout.ScreenToCanvas(input.mousePosition);
         bool down = input.GetMouseButtonDown(0);
         bool up = input.GetMouseButtonUp(0);

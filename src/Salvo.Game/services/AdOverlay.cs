@@ -55,8 +55,11 @@ public sealed class AdOverlay : Component, ICanvasDrawer
     /// <summary>True while an ad shows: the UI layer must not act on input then.</summary>
     public static bool IsCapturingInput => World.Current.Slots.Get<CaptureFlag>()?.Value ?? false;
 
-    internal static void SetCapturing(World world, bool value) =>
+    internal static void SetCapturing(World world, bool value)
+    {
         world.Slots.GetOrCreate(static () => new CaptureFlag()).Value = value;
+        using (world.Enter()) Salvo.Engine.UI.UIInput.Blocked = value;
+    }
 
     /// <summary>A point of UI space in screen pixels (origin bottom-left), where a tap lands on it.</summary>
     public static Vector2 ToScreen(Vector2 ui) => ui + new Vector2(Screen.width / 2f, Screen.height / 2f);

@@ -38,6 +38,33 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void While_an_overlay_holds_the_input_nothing_clicks_and_the_game_sees_the_touch_as_taken()
+    {
+        using var host = new HeadlessHost();
+        var root = Ui.Root();
+        var clicks = new List<string>();
+        var view = Ui.Panel(root.node, "View", 100);
+        Ui.Button(view.node, "btn", Vector2.Zero, new Vector2(200, 200), 1, clicks);
+        var watcher = new Node("game").AddComponent<TouchWatcher>();
+        host.Step();
+
+        // A press that began before the overlay ends without a click.
+        host.Input.Press(Ui.Screen(0, 0));
+        host.Step();
+        UIInput.Blocked = true;
+        host.Input.Release(Ui.Screen(0, 0));
+        host.Step();
+        UITest.Tap(host, "Root/View/btn");
+        host.Tap(Ui.Screen(-300, 600));
+        Assert.Empty(clicks);
+        Assert.Equal(new[] { true, true, true }, watcher.SawConsumed);
+
+        UIInput.Blocked = false;
+        UITest.Tap(host, "Root/View/btn");
+        Assert.Equal(new[] { "btn" }, clicks);
+    }
+
+    [Fact]
     public void A_tap_where_panels_overlap_goes_to_the_higher_panel_whatever_the_widget_depths()
     {
         using var host = new HeadlessHost();
