@@ -1,8 +1,6 @@
 using System.Globalization;
 using LocalModels.Bean;
-using Salvo.Engine;
 using Salvo.Game.Core;
-using Salvo.Game.Merge;
 
 namespace Salvo.Game.Data;
 

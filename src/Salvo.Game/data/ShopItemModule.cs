@@ -1,5 +1,6 @@
 using System.Globalization;
 using LocalModels.Bean;
+using Salvo.Engine;
 using Salvo.Game.Core;
 
 namespace Salvo.Game.Data;
@@ -82,7 +83,7 @@ public class ShopItemModule : DataModule
             if (pieces.Length < 2) continue;
             if (!TableText.TryInt(pieces[0], out int id) || !TableText.TryInt(pieces[1], out int num))
             {
-                Salvo.Engine.Log.Warning($"Shop reward '{part}' is not two whole numbers; it is skipped");
+                Log.Warning($"Shop reward '{part}' is not two whole numbers; it is skipped");
                 continue;
             }
             items.Add(new RewardItem { id = id, num = num });
@@ -96,7 +97,7 @@ public class ShopItemModule : DataModule
     public void SetLimitGiftState(bool on)
     {
         if (on) PrefsTool.SaveData(LimitGiftStartKey, LocalTime.Now.Ticks.ToString(CultureInfo.InvariantCulture));
-        else Salvo.Engine.PlayerPrefs.DeleteKey(LimitGiftStartKey);
+        else PlayerPrefs.DeleteKey(LimitGiftStartKey);
     }
 
     /// <summary>Seconds left of the limited-gift window; 0 once it has closed, which forgets its start.</summary>
@@ -105,13 +106,13 @@ public class ShopItemModule : DataModule
         if (!PrefsTool.HasKey(LimitGiftStartKey)) return 0;
         if (!StoredNumbers.TryReadLong(LimitGiftStartKey, out long start))
         {
-            Salvo.Engine.PlayerPrefs.DeleteKey(LimitGiftStartKey);
+            PlayerPrefs.DeleteKey(LimitGiftStartKey);
             return 0;
         }
         // A clock set back counts as no time passed.
         long seconds = Math.Max(0, (LocalTime.Now.Ticks - start) / TimeSpan.TicksPerSecond);
         if (seconds < LimitGiftSeconds) return LimitGiftSeconds - (int)seconds;
-        Salvo.Engine.PlayerPrefs.DeleteKey(LimitGiftStartKey);
+        PlayerPrefs.DeleteKey(LimitGiftStartKey);
         return 0;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Salvo.Engine;
 using Salvo.Game.Core;
 
@@ -40,7 +41,7 @@ public static partial class ViewTools
         foreach (int level in itemLevels)
         {
             if (counts.TryGetValue(level, out int c)) counts[level] = c + 1;
-            else Log.Warning($"GetAllCellMaxLevel: no gun of level {level.ToString(System.Globalization.CultureInfo.InvariantCulture)}; it is left out");
+            else Log.Warning($"GetAllCellMaxLevel: no gun of level {level.ToString(CultureInfo.InvariantCulture)}; it is left out");
         }
         for (int k = 2; k <= levels.Length + 1; k++)
         {
