@@ -1,3 +1,4 @@
+using Salvo.Game.Services;
 using LocalModels.Bean;
 using Salvo.Engine;
 using Salvo.Game.Core;
@@ -20,7 +21,7 @@ public partial class PlayerInfo
             Log.Warning($"PlayerInfo: the level curve has no row for level {Invariant(n)}; the level stays {Invariant(Level)}");
             return;
         }
-        AnalyticsSeam.SendDesign("playerlevel", Invariant(n));
+        AnalyticsEvent.SendEventByID(AnalyticsEventID.playerlevel, Invariant(n));
         PrefsTool.SaveData(PrefsTool.PlayerInfo_Level, n);
         ApplyCurve(row);
         NowLevelExp = 0;
@@ -60,7 +61,7 @@ public partial class PlayerInfo
                 break;
             }
         }
-        AnalyticsSeam.SendDesign("gunlevel", Invariant(v));
+        AnalyticsEvent.SendEventByID(AnalyticsEventID.gunlevel, Invariant(v));
         PrefsTool.SaveData(PrefsTool.UnLockItemMaxLevel, v);
         CurUsedCarId = v;
         Bus.InvokeTrigger(EventNameList.OnUnLockItemMaxLevelChange, v);

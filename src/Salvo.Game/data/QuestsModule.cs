@@ -1,3 +1,4 @@
+using Salvo.Game.Services;
 using System.Globalization;
 using System.Text;
 using LocalModels.Bean;
@@ -71,7 +72,7 @@ public class QuestsModule : DataModule
     public void OnDataChange(object? value)
     {
         if (value is not int id || listQuestsItem.Contains(id)) return;
-        AnalyticsSeam.SendPoint("Mission_Complished", id.ToString(CultureInfo.InvariantCulture));
+        StatsUtils.m_builder?.SendMessageByID(StatsPointName.Mission_Complished, id.ToString(CultureInfo.InvariantCulture));
         listQuestsItem.Add(id);
         var text = new StringBuilder();
         foreach (int done in listQuestsItem) text.Append(done.ToString(CultureInfo.InvariantCulture)).Append(';');

@@ -24,12 +24,15 @@ public partial class GameManager : Component
         set => World.Current.Slots.GetOrCreate(static () => new InstanceSlot()).Value = value;
     }
 
-    /// <summary>One entry per feature; the scene may replace them.</summary>
+    /// <summary>
+    /// One entry per feature; the scene may replace them. Quests come before Boosts, because the
+    /// Boosts icon flies to the button that follows the Quests one; Spin agrees with the tables.
+    /// </summary>
     public List<FunctionUnLock> FunctionsList = new()
     {
-        new FunctionUnLock(Function.Spin, 3, "ui_main_spin"),
-        new FunctionUnLock(Function.Quests, 4, "ui_main_quests"),
-        new FunctionUnLock(Function.Boosts, 6, "ui_main_boosts"),
+        new FunctionUnLock(Function.Quests, 3, "ui_main_quests"),
+        new FunctionUnLock(Function.Spin, 5, "ui_main_spin"),
+        new FunctionUnLock(Function.Boosts, 7, "ui_main_boosts"),
     };
 
     /// <summary>Ordered, so that the player state walks the features in the list's order.</summary>

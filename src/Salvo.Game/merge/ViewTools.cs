@@ -1,3 +1,4 @@
+using Salvo.Game.Services;
 using System.Globalization;
 using Salvo.Engine;
 using Salvo.Game.Core;
@@ -47,7 +48,7 @@ public static partial class ViewTools
         return whole.ToString("N0", CultureInfo.InvariantCulture) + suffix;
     }
 
-    public static void ShowNoAD() => Tips.Show(NoVideoTip);
+    public static void ShowNoAD() => ServiceTips.Show(NoVideoTip);
 
     /// <summary>"RRGGBBAA"; any other text logs a warning and gives white.</summary>
     public static Color HexToColor(string? hex)

@@ -1,3 +1,4 @@
+using Salvo.Game.Services;
 using System.Globalization;
 using LocalModels.Bean;
 using Salvo.Engine;
@@ -109,7 +110,7 @@ public class PlayerInfoTests
         if (levelAfter == level)
         {
             Assert.Equal(exp, p.NowLevelExp);
-            Assert.DoesNotContain(AnalyticsSeam.DesignEvents, e => e.Id == "playerlevel");
+            Assert.DoesNotContain(LocalAnalytics.Current.Events, e => e.Name != null && e.Name.StartsWith("unlock_newlevel:", StringComparison.Ordinal));
             return;
         }
         Assert.Equal(0.0, events.Seen[^2].Data);
@@ -118,7 +119,7 @@ public class PlayerInfoTests
         var row = p.GetDataByLevel(levelAfter)!;
         Assert.Equal(row.cellCount, p.CellCount);
         Assert.Equal(double.Parse(row.exp!, CultureInfo.InvariantCulture) - double.Parse(p.GetDataByLevel(level)!.exp!, CultureInfo.InvariantCulture), p.MaxLevelExp);
-        Assert.Contains(("playerlevel", levelAfter.ToString(CultureInfo.InvariantCulture)), AnalyticsSeam.DesignEvents);
+        Assert.Contains(LocalAnalytics.Current.Events, e => e.Name == "unlock_newlevel:playerlevel" + levelAfter.ToString(CultureInfo.InvariantCulture));
     }
 
     [Fact]
@@ -160,7 +161,7 @@ public class PlayerInfoTests
         Assert.Equal(["unlock Spin", "select 3", "max 3"], order);
         Assert.Equal((3, 3), (p.UnLockMaxItemLevel, p.CurUsedCarId));
         Assert.Equal(3, host.World.Prefs.GetInt("UnLockItemMaxLevel_"));
-        Assert.Contains(("gunlevel", "3"), AnalyticsSeam.DesignEvents);
+        Assert.Contains(LocalAnalytics.Current.Events, e => e.Name == "unlock_newgun:gunlevel3");
         // Only the first feature of a shared level opens here; the next start opens the other.
         Assert.False(manager.FunctionsTable[Function.Boosts].isUnLock);
         order.Clear();

@@ -1,3 +1,4 @@
+using Salvo.Game.Services;
 using System.Globalization;
 using LocalModels.Bean;
 using Salvo.Engine;
@@ -160,6 +161,6 @@ public class ViewToolsTests
     {
         using var host = new HeadlessHost();
         ViewTools.ShowNoAD();
-        Assert.Equal(["No more viedo, try later please"], Tips.ShownTexts);
+        Assert.Equal(["No more viedo, try later please"], ServiceTips.Shown);
     }
 }
