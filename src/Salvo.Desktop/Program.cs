@@ -1,4 +1,5 @@
 using Salvo.Engine;
+using Salvo.Game.Core;
 
 namespace Salvo.Desktop;
 
@@ -54,6 +55,8 @@ public static class Program
         world.Log.AddSink(WriteLog);
         // Opened once the log has its sink, so a damaged file's report reaches it.
         world.Prefs = OpenPreferenceStore(dataDir, world.Log);
+        // A person at the window may follow a link to a browser; scripted and counted runs never do.
+        if (options.Script == null && options.Frames == null) SystemUrlOpener.EnableLaunching(world);
         return new DesktopHost(world, options).Run();
     }
 
