@@ -19,9 +19,17 @@ public sealed class AudioSystem : IFrameSystem
         world.AddSystem(FramePhase.AfterLateUpdate, this);
     }
 
-    public static AudioSystem Of(World world) => world.Slots.GetOrCreate(() => new AudioSystem(world));
+    public static AudioSystem Of(World world) => world.Slots.Get<AudioSystem>() ?? Create(world);
 
     public static AudioSystem Current => Of(World.Current);
+
+    // Kept apart so a lookup never allocates a closure.
+    private static AudioSystem Create(World world)
+    {
+        var system = new AudioSystem(world);
+        world.Slots.Set(system);
+        return system;
+    }
 
     internal double Now => _world.Clock.realtimeAsDouble;
 

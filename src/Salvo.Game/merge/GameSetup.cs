@@ -1,4 +1,5 @@
 using Salvo.Engine;
+using Salvo.Game.Core;
 
 namespace Salvo.Game.Merge;
 
@@ -9,6 +10,7 @@ public static class GameSetup
 
     public static void Configure(World world)
     {
+        GameClips.Register(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             var root = new Node("Boot");
