@@ -47,17 +47,19 @@ public static class Program
         {
             Seed = options.Seed,
             Input = input,
-            Prefs = OpenPreferenceStore(dataDir),
         });
         world.Device.DataPath = dataDir;
         world.Device.ScreenWidth = CanvasWidth;
         world.Device.ScreenHeight = CanvasHeight;
         world.Log.AddSink(WriteLog);
+        // Opened once the log has its sink, so a damaged file's report reaches it.
+        world.Prefs = OpenPreferenceStore(dataDir, world.Log);
         return new DesktopHost(world, options).Run();
     }
 
     /// <summary>The one place the preference store is opened.</summary>
-    private static IPreferenceStore OpenPreferenceStore(string dataDir) => new MemoryPreferenceStore();
+    private static IPreferenceStore OpenPreferenceStore(string dataDir, EngineLog log) =>
+        new SqlitePreferenceStore(dataDir, log.Write);
 
     private static bool LoadScript(string file, IInputSource device, out ScriptedInput? script)
     {

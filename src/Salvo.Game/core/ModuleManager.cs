@@ -1,7 +1,7 @@
 namespace Salvo.Game.Core;
 
 /// <summary>The registry of feature data modules, reached through <see cref="Singleton{T}"/>.</summary>
-public class ModuleManager : RegisterAble<string, DataModule>
+public partial class ModuleManager : RegisterAble<string, DataModule>
 {
     public void RegisterDataModule(DataModule dataModule)
     {

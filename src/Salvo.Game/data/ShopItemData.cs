@@ -1,0 +1,91 @@
+using System.Globalization;
+using LocalModels.Bean;
+using Salvo.Game.Core;
+
+namespace Salvo.Game.Data;
+
+/// <summary>How a gun-shop entry can be bought now.</summary>
+public enum ShopUnLockType
+{
+    Gold = 0,
+    Diamonds = 1,
+    Ads = 2,
+    Lock = 3,
+    None = 4,
+}
+
+/// <summary>One gift-store reward: an <c>Item_Award</c> id and the amount.</summary>
+public class RewardItem
+{
+    public int id;
+    public int num;
+}
+
+/// <summary>A gun-shop entry whose gold price rises with each purchase of its gun level.</summary>
+public class ShopItemData : ItemDataBase
+{
+    private const string Table = "Shop_Item";
+    private const float FirstLevelGrowth = 1.07f;
+    private const float Growth = 1.175f;
+
+    private Shop_Item data;
+    private readonly double firstPrice;
+    private double goldPrice;
+
+    public ShopItemData(Shop_Item data)
+    {
+        this.data = data;
+        firstPrice = TableText.ToDouble(data.firstPrice, Table, data.id, nameof(data.firstPrice));
+        goldPrice = firstPrice;
+    }
+
+    public Shop_Item Data
+    {
+        get => data;
+        set => data = value;
+    }
+
+    public MergeItemData? GetMergeItemData => ModuleManager.GetMergeItemModule()?.GetDataByID(data.itemID);
+
+    /// <summary>Purchases of this entry's gun level; entries of one level share the count.</summary>
+    public int BuyCount
+    {
+        get => PrefsTool.GetDataForInt(BuyCountKey);
+        set
+        {
+            PrefsTool.SaveData(BuyCountKey, value);
+            EventDispatcher.Instance.InvokeTrigger(EventNameList.OnShopItemPriceChange, this);
+        }
+    }
+
+    /// <summary>The last gold price worked out.</summary>
+    public double GoldPrice => goldPrice;
+
+    public double Price(ShopUnLockType type)
+    {
+        switch (type)
+        {
+            case ShopUnLockType.Diamonds:
+                return data.diamondBuy;
+            case ShopUnLockType.Gold:
+                int n = BuyCount;
+                if (n == 0)
+                {
+                    goldPrice = firstPrice;
+                    return goldPrice;
+                }
+                // The factor is worked out in single precision: 1.175 as a float is 1.17499995.
+                float b = ItemLevel == 1 ? FirstLevelGrowth : Growth;
+                float f = MathF.Pow(b, n);
+                goldPrice = Math.Round(firstPrice * f, MidpointRounding.AwayFromZero);
+                return goldPrice;
+            default:
+                return 0;
+        }
+    }
+
+    // Item ids equal their levels, so a gun missing from the table still has a level.
+    private int ItemLevel => GetMergeItemData?.data.level ?? data.itemID;
+
+    private string BuyCountKey => PrefsTool.ShopItemData_BuyCount + ItemLevel.ToString(CultureInfo.InvariantCulture);
+}
