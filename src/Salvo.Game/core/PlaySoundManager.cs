@@ -36,8 +36,8 @@ public class PlaySoundManager : Component
         if (World.FindObjectOfType<AudioListener>() == null) gameObject.AddComponent<AudioListener>();
         audioObj = gameObject;
         Sound = gameObject.AddComponent<AudioSource>();
-        isSound = SoundOptions.IsOn(SoundOptions.Sound);
-        SetMusic(SoundOptions.IsOn(SoundOptions.Music));
+        isSound = PrefsTool.GetDataForBool(PrefsTool.Option_Sound, true);
+        SetMusic(PrefsTool.GetDataForBool(PrefsTool.Option_Music, true));
     }
 
     /// <summary>Loads "Music/" + name (cached, even while sounds are off) and plays it once.</summary>

@@ -24,7 +24,7 @@ public class SoundController : SingletonBehaviour<SoundController>
     public void SwitchMuted() => IsMuted = !IsMuted;
 
     /// <summary>Muted exactly when the sound option is off (a missing option is on).</summary>
-    public void InvalidateMuteState() => IsMuted = !SoundOptions.IsOn(SoundOptions.Sound);
+    public void InvalidateMuteState() => IsMuted = !PrefsTool.GetDataForBool(PrefsTool.Option_Sound, true);
 
     /// <summary>Plays the request after its delay of real time, on its own source or on a short-lived one.</summary>
     public void Play(SoundData? sound)
