@@ -1,0 +1,298 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Salvo.Engine;
+
+namespace Salvo.Desktop;
+
+/// <summary>
+/// Plays the engine's voices on the default audio device. A voice that starts looping (music)
+/// is a music stream over the clip as an in-memory WAV, so it loops without a seam and can seek;
+/// any other voice is an alias of the clip's sound, so one clip can overlap itself. The engine
+/// decides when voices end; this only mirrors them.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    public const string UnavailableMessage = "Audio device unavailable: running silent";
+
+    // Clips this long are made on a worker the first time, so no frame waits for the synthesiser.
+    private const float BackgroundSeconds = 1f;
+    // Sub-buffer of a music stream: comfortably longer than a 30 fps frame, refilled once a frame.
+    private const int StreamBufferFrames = 4096;
+    private const float MinPitch = 0.01f;
+
+    private sealed class ClipData
+    {
+        public Sound Sound;
+        public bool HasSound;
+        public byte* Wav;
+        public int WavSize;
+        public Task? Making;
+    }
+
+    private sealed class VoiceData
+    {
+        public bool Started, IsMusic;
+        public Sound Sound;
+        public Music Music;
+    }
+
+    private readonly World _world;
+    private readonly Dictionary<AudioClip, ClipData> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioVoice> _voices = new();
+    private bool _disposed;
+
+    private RaylibAudioBackend(World world) => _world = world;
+
+    public string Name => "raylib";
+
+    /// <summary>
+    /// Opens the default audio device and makes it the world's backend. Without a device the world
+    /// stays silent, the log says so once, and null comes back.
+    /// </summary>
+    public static RaylibAudioBackend? Install(World world)
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                world.Log.Write(LogLevel.Warning, UnavailableMessage);
+                return null;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            world.Log.Write(LogLevel.Warning, $"{UnavailableMessage} ({e.Message})");
+            return null;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        var backend = new RaylibAudioBackend(world);
+        AudioSystem.Of(world).Backend = backend;
+        return backend;
+    }
+
+    public void Start(AudioVoice voice)
+    {
+        if (_disposed) return;
+        var state = new VoiceData();
+        voice.BackendState = state;
+        _voices.Add(voice);
+        var clip = voice.Clip;
+        var data = ClipDataOf(clip);
+        if (!clip.IsGenerated && clip.length >= BackgroundSeconds)
+        {
+            data.Making ??= Task.Run(() => clip.GetData());
+            return;
+        }
+        Begin(voice, state);
+    }
+
+    public void Stop(AudioVoice voice)
+    {
+        if (voice.BackendState is not VoiceData state) return;
+        voice.BackendState = null;
+        _voices.Remove(voice);
+        if (_disposed) return;
+        Release(state);
+    }
+
+    public void Refresh(AudioVoice voice)
+    {
+        if (_disposed || voice.BackendState is not VoiceData { Started: true } state) return;
+        Apply(voice, state);
+    }
+
+    public void Seek(AudioVoice voice)
+    {
+        if (_disposed || voice.BackendState is not VoiceData { Started: true } state) return;
+        if (state.IsMusic)
+        {
+            Raylib.SeekMusicStream(state.Music, (float)voice.Position);
+        }
+        else if (voice.Position < 0.01)
+        {
+            // A sound can only start over; seeking elsewhere inside it is not mirrored.
+            Raylib.StopSound(state.Sound);
+            Raylib.PlaySound(state.Sound);
+            Apply(voice, state);
+        }
+    }
+
+    public void Tick()
+    {
+        if (_disposed) return;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var voice = _voices[i];
+            if (voice.BackendState is not VoiceData state) continue;
+            if (!state.Started)
+            {
+                var making = ClipDataOf(voice.Clip).Making;
+                if (making == null || making.IsCompleted) Begin(voice, state);
+                continue;
+            }
+            if (state.IsMusic) Raylib.UpdateMusicStream(state.Music);
+            // A sound asked to loop after it started plays again when its pass ends.
+            else if (voice.Loop && !voice.Paused && !Raylib.IsSoundPlaying(state.Sound)) Raylib.PlaySound(state.Sound);
+        }
+    }
+
+    /// <summary>Releases every sound, stream and buffer, hands the world back to silence and closes the device.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        var audio = AudioSystem.Of(_world);
+        if (ReferenceEquals(audio.Backend, this)) audio.Backend = new SilentAudioBackend();
+        foreach (var voice in _voices.ToArray())
+            if (voice.BackendState is VoiceData state)
+            {
+                voice.BackendState = null;
+                Release(state);
+            }
+        _voices.Clear();
+        foreach (var data in _clips.Values)
+        {
+            // A clip still being made finishes into managed memory only; nothing to free here.
+            if (data.HasSound) Raylib.UnloadSound(data.Sound);
+            if (data.Wav != null) NativeMemory.Free(data.Wav);
+        }
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+        _disposed = true;
+    }
+
+    /// <summary>Starts the device side of a voice; a clip that cannot be made leaves the voice silent, logged once.</summary>
+    private void Begin(AudioVoice voice, VoiceData state)
+    {
+        var data = ClipDataOf(voice.Clip);
+        try
+        {
+            state.IsMusic = voice.Loop;
+            if (state.IsMusic) EnsureWav(voice.Clip, data);
+            else EnsureSound(voice.Clip, data);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Write(LogLevel.Error, $"Clip '{voice.Clip.name}' could not be made: {e.Message}");
+            voice.BackendState = null;
+            _voices.Remove(voice);
+            return;
+        }
+        state.Started = true;
+        if (state.IsMusic)
+        {
+            fixed (byte* type = ".wav\0"u8)
+                state.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavSize);
+            state.Music.Looping = true;
+            Raylib.PlayMusicStream(state.Music);
+            double at = voice.Position;
+            if (at > 0.01) Raylib.SeekMusicStream(state.Music, (float)at);
+        }
+        else
+        {
+            state.Sound = Raylib.LoadSoundAlias(data.Sound);
+            Raylib.PlaySound(state.Sound);
+        }
+        Apply(voice, state);
+    }
+
+    private static void Apply(AudioVoice voice, VoiceData state)
+    {
+        float pitch = Math.Max(MinPitch, voice.Pitch);
+        if (state.IsMusic)
+        {
+            Raylib.SetMusicVolume(state.Music, voice.Gain);
+            Raylib.SetMusicPitch(state.Music, pitch);
+            state.Music.Looping = voice.Loop;
+            if (voice.Paused) Raylib.PauseMusicStream(state.Music);
+            else Raylib.ResumeMusicStream(state.Music);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(state.Sound, voice.Gain);
+            Raylib.SetSoundPitch(state.Sound, pitch);
+            if (voice.Paused) Raylib.PauseSound(state.Sound);
+            else Raylib.ResumeSound(state.Sound);
+        }
+    }
+
+    private static void Release(VoiceData state)
+    {
+        if (!state.Started) return;
+        if (state.IsMusic)
+        {
+            Raylib.StopMusicStream(state.Music);
+            Raylib.UnloadMusicStream(state.Music);
+        }
+        else
+        {
+            Raylib.StopSound(state.Sound);
+            Raylib.UnloadSoundAlias(state.Sound);
+        }
+    }
+
+    private ClipData ClipDataOf(AudioClip clip)
+    {
+        if (!_clips.TryGetValue(clip, out var data))
+        {
+            data = new ClipData();
+            _clips[clip] = data;
+        }
+        return data;
+    }
+
+    private static void EnsureSound(AudioClip clip, ClipData data)
+    {
+        if (data.HasSound) return;
+        var pcm = ToPcm16(clip.GetData());
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)clip.frequency,
+                SampleSize = 16,
+                Channels = 1,
+                Data = p,
+            };
+            // The sound keeps its own copy of the samples.
+            data.Sound = Raylib.LoadSoundFromWave(wave);
+        }
+        data.HasSound = true;
+    }
+
+    /// <summary>The clip as a WAV file in unmanaged memory, which the music stream reads from for as long as it plays.</summary>
+    private static void EnsureWav(AudioClip clip, ClipData data)
+    {
+        if (data.Wav != null) return;
+        var pcm = ToPcm16(clip.GetData());
+        int dataBytes = pcm.Length * 2;
+        int size = 44 + dataBytes;
+        var memory = (byte*)NativeMemory.Alloc((nuint)size);
+        var bytes = new Span<byte>(memory, size);
+        "RIFF"u8.CopyTo(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(bytes[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes[24..], clip.frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes[28..], clip.frequency * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(bytes[34..], 16);
+        "data"u8.CopyTo(bytes[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes[40..], dataBytes);
+        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(bytes[44..]);
+        data.Wav = memory;
+        data.WavSize = size;
+    }
+
+    private static short[] ToPcm16(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+            pcm[i] = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        return pcm;
+    }
+}
