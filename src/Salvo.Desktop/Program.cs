@@ -53,6 +53,7 @@ public static class Program
         world.Device.ScreenWidth = CanvasWidth;
         world.Device.ScreenHeight = CanvasHeight;
         world.Log.AddSink(WriteLog);
+        using var audio = RaylibAudioBackend.Install(world);
         // Opened once the log has its sink, so a damaged file's report reaches it.
         world.Prefs = OpenPreferenceStore(dataDir, world.Log);
         // A person at the window may follow a link to a browser; scripted and counted runs never do.
