@@ -178,8 +178,10 @@ internal sealed class UISystem : IFrameSystem
             if (surface != null && pressed != null && surface != pressed) Send(surface, Ev.Drop, other: pressed);
             Send(pressed, Ev.DragEnd);
         }
+        // An item that lifted at the press is left out of the surface; a tap on it is still a tap on it.
+        bool onPressed = surface == pressed || (t.dragged != null && t.dragged == pressed && HitTest(pos, null) == pressed);
         Send(pressed, Ev.Press, flag: false);
-        if (!t.dragStarted && pressed != null && surface == pressed) Send(pressed, Ev.Click);
+        if (!t.dragStarted && pressed != null && onPressed) Send(pressed, Ev.Click);
         EndTouch();
     }
 

@@ -16,7 +16,6 @@ internal static class BoardConstants
     public const string ResourcesPath_UIView = "Prefab/Game/UI/UIView/";
     public const string ResourcesPath_UIItem = "Prefab/Game/UI/UIItem/";
 
-    public const string CellIconName = "ui_icon_tray";
 
     public const string Effect_NewItem = "EffectNewItem";
     public const string Effect_Sell = "Effect_Sell";

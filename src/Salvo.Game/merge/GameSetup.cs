@@ -15,6 +15,7 @@ public static class GameSetup
     {
         world.Resources.ContentRoot ??= DefaultContentRoot;
         GameClips.Register(world);
+        MainView.RegisterTemplates(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.
