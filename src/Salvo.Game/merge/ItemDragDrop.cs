@@ -24,6 +24,9 @@ public class ItemDragDrop : UIDragDropItem
     public int depth;
     public MergeItem? itemClone;
 
+    private Vector3 _grabLocal;
+    private Vector2 _grabFinger;
+
     private static EventDispatcher Bus => EventDispatcher.Instance;
 
     protected override void OnDragDropStart()
@@ -41,6 +44,8 @@ public class ItemDragDrop : UIDragDropItem
             return;
         }
         parent = node.parent;
+        _grabLocal = node.localPosition;
+        _grabFinger = UIInput.currentTouch.pos;
         if (itemClone == null) itemClone = MakeCopy(item);
         if (ownPanel != null) ownPanel.depth = depth + DragDepthLift;
         item.objLvBg?.SetActive(false);
@@ -54,7 +59,23 @@ public class ItemDragDrop : UIDragDropItem
             node.localPosition = Vector3.Zero;
             return;
         }
-        base.OnDragDropMove(delta);
+        FollowFinger();
+    }
+
+    // The gun sits where the finger says from the very press on: no dead zone before the drag
+    // threshold, and no drift from adding up moves.
+    protected override void Update()
+    {
+        if (isDragging && item != null && !item.IsBox) FollowFinger();
+    }
+
+    private void FollowFinger()
+    {
+        var offset = UIInput.currentTouch.pos - _grabFinger;
+        var cell = node.parent;
+        if (cell != null && Matrix3x2.Invert(UILayout.CanvasMatrix(cell), out var toCell))
+            offset = Vector2.TransformNormal(offset, toCell);
+        node.localPosition = _grabLocal + new Vector3(offset, 0);
     }
 
     protected override void OnDragDropRelease(Node? surface)

@@ -160,6 +160,10 @@ public class DragDropTests
 
         board.Host.Input.Press(from);
         board.Host.Step(Board.Step);
+        // Lifted at the touch, and following before the finger has gone far enough to count as a drag.
+        board.Host.Input.MoveTo(from + new Vector2(6, 0));
+        board.Host.Step(Board.Step);
+        Assert.Equal(new Vector3(6, 0, 0), gun.node.localPosition);
         board.Host.Input.MoveTo(from + new Vector2(0, 120));
         board.Host.Step(Board.Step);
 
