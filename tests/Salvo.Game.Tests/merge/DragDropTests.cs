@@ -76,6 +76,19 @@ public class DragDropTests
     }
 
     [Fact]
+    public void Without_the_unlock_popup_in_the_game_the_request_is_logged_and_the_merge_still_pays()
+    {
+        using var board = Board.Open(Board.Saved("1,3,1", "1,3,1"));
+
+        board.DragTo(0, 1);
+        board.Run(0.6f);
+
+        Assert.True(board.World.Log.Contains("UnLockNewMergeView is not part of the game yet"));
+        Assert.Equal(4, Board.Player.UnLockMaxItemLevel);
+        Assert.Equal(Board.BoardText("0", "1,4,1"), board.StoredBoard);
+    }
+
+    [Fact]
     public void A_merge_onto_the_top_level_is_refused_with_a_tip_and_the_gun_glides_back()
     {
         using var board = Levels(30, 30);

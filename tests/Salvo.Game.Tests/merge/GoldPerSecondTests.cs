@@ -59,4 +59,16 @@ public class GoldPerSecondTests
         Assert.Equal(19, Board.Player.ScendGold);
         Assert.Equal(board.SumOfEarningGuns(), Board.Player.ScendGold);
     }
+
+    [Fact]
+    public void A_gun_handed_to_the_earning_list_twice_counts_once()
+    {
+        using var board = Board.Open(Board.Saved("1,5,1"));
+        var gun = board.Item(0)!;
+
+        EventDispatcher.Instance.InvokeTrigger(EventNameList.OnRunwayAddItem, gun);
+
+        Assert.Equal([gun], board.View.listMergeRunItem);
+        Assert.Equal(39, Board.Player.ScendGold);
+    }
 }
