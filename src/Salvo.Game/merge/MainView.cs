@@ -23,7 +23,28 @@ public partial class MainView : ViewBase
     public List<MergeItem> listMergeRunItem = new();
     public UIWidget? picDelete;
 
+    /// <summary>Gold prompts float above the resting guns and below a carried one.</summary>
+    public const int PromptDepthOffset = 5;
+
     public override string GetViewName() => ViewName;
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        SetBoardDepths();
+    }
+
+    public override void OnOpen(object value)
+    {
+        base.OnOpen(value);
+        SetBoardDepths();
+    }
+
+    private void SetBoardDepths()
+    {
+        var prompts = showCellLabel?.GetComponent<UIPanel>();
+        if (prompts != null) prompts.depth = panel.depth + PromptDepthOffset;
+    }
 
     public override void InitView()
     {

@@ -88,6 +88,23 @@ public class GiftBoxTests
     }
 
     [Fact]
+    public void A_payout_floats_its_amount_over_the_paying_cell_above_the_guns()
+    {
+        using var board = Board.Open(Board.Saved("0", "0", "1,3,1"));
+
+        board.Run(3.1f);
+
+        var prompt = board.View.showCellLabel!.children.First(n => n.activeSelf);
+        Assert.Equal(board.Cell(2).node.localPosition, prompt.localPosition);
+        var text = prompt.GetComponentInChildren<Salvo.Engine.UI.UILabel>()!;
+        Assert.Equal("+$18", text.text);
+        Assert.Equal(Salvo.Engine.Color.white, text.color);
+        int promptDepth = board.View.showCellLabel.GetComponent<Salvo.Engine.UI.UIPanel>()!.depth;
+        int gunDepth = board.Item(2)!.panel!.depth;
+        Assert.InRange(promptDepth, gunDepth + 1, gunDepth + ItemDragDrop.DragDepthLift - 1);
+    }
+
+    [Fact]
     public void A_box_pays_nothing_until_it_is_opened()
     {
         using var board = Board.Open(Board.Saved("0"));
