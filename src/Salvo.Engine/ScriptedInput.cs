@@ -118,7 +118,7 @@ public sealed class ScriptedInput : IInputSource
     public RawInput Sample(double realTime)
     {
         // Apply every step that is due, but never both edges of a press in one frame.
-        bool pressedThisFrame = false;
+        bool pressedThisFrame = false, releasedThisFrame = false;
         while (_next < _steps.Count && _steps[_next].At <= realTime)
         {
             var st = _steps[_next];
@@ -127,7 +127,7 @@ public sealed class ScriptedInput : IInputSource
             {
                 case Kind.Press: _state.Pointer = st.Pos; _state.Left = true; pressedThisFrame = true; break;
                 case Kind.Move: _state.Pointer = st.Pos; break;
-                case Kind.Release: _state.Pointer = st.Pos; _state.Left = false; break;
+                case Kind.Release: _state.Pointer = st.Pos; _state.Left = false; releasedThisFrame = true; break;
                 case Kind.KeyDown: _state.SetKey(st.Key, true); break;
                 case Kind.KeyUp: _state.SetKey(st.Key, false); break;
                 case Kind.RightDown: _state.Right = true; break;
@@ -143,7 +143,8 @@ public sealed class ScriptedInput : IInputSource
         merged.Right |= dev.Right;
         merged.KeysLow |= dev.KeysLow;
         merged.KeysHigh |= dev.KeysHigh;
-        if (!_state.Left) merged.Pointer = dev.Pointer;
+        // A scripted release happens where the script lets go; after that the device has the pointer.
+        if (!_state.Left && !releasedThisFrame) merged.Pointer = dev.Pointer;
         return merged;
     }
 }

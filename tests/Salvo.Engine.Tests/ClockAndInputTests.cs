@@ -76,6 +76,28 @@ public class ClockAndInputTests
         Assert.True(script.Finished);
     }
 
+    [Fact]
+    public void A_scripted_drag_lets_go_where_the_script_says_while_a_real_pointer_rests_elsewhere()
+    {
+        var device = new ManualInput();
+        device.MoveTo(new System.Numerics.Vector2(450, 800));
+        var script = ScriptedInput.Parse("0.25 drag 0 0 120 0 0.25", new List<string>(), device);
+        using var host = new HeadlessHost(new WorldOptions { Input = script });
+        var ups = new List<float>();
+        new Node("reader").AddComponent(new Probe
+        {
+            OnUpdate = _ =>
+            {
+                if (Input.GetMouseButtonUp(0)) ups.Add(Input.mousePosition.X);
+            },
+        });
+
+        host.RunSeconds(1f);
+
+        Assert.Equal(new[] { 120f }, ups);
+        Assert.Equal(450f, host.World.Input.mousePosition.X);
+    }
+
     [Theory]
     [InlineData("1.0 tap 10", "missing")]
     [InlineData("x tap 10 20", "not a number")]
