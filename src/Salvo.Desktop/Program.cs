@@ -23,9 +23,10 @@ public static class Program
 
         var windowInput = new WindowInput(CanvasWidth, CanvasHeight);
         IInputSource input = windowInput;
+        ScriptedInput? scripted = null;
         if (options.Script != null)
         {
-            if (!LoadScript(options.Script, windowInput, out var scripted)) return 2;
+            if (!LoadScript(options.Script, windowInput, out scripted)) return 2;
             input = scripted!;
         }
 
@@ -52,6 +53,7 @@ public static class Program
         world.Device.ScreenWidth = CanvasWidth;
         world.Device.ScreenHeight = CanvasHeight;
         world.Log.AddSink(WriteLog);
+        if (scripted != null) scripted.CommandSink = ScriptCommands.For(world);
         // Opened once the log has its sink, so a damaged file's report reaches it.
         world.Prefs = OpenPreferenceStore(dataDir, world.Log);
         return new DesktopHost(world, options).Run();
@@ -72,7 +74,7 @@ public static class Program
             return false;
         }
         var errors = new List<string>();
-        script = ScriptedInput.Parse(text, errors, device);
+        script = ScriptedInput.Parse(text, errors, device, Salvo.Game.Merge.GameSetup.ScriptCommandNames);
         foreach (var e in errors) Console.Error.WriteLine($"Salvo: script {file}: {e}");
         return errors.Count == 0;
     }
