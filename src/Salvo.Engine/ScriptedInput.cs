@@ -153,7 +153,7 @@ public sealed class ScriptedInput : IInputSource
     public RawInput Sample(double realTime)
     {
         // Apply every step that is due, but never both edges of a press in one frame.
-        bool pressedThisFrame = false;
+        bool pressedThisFrame = false, releasedThisFrame = false;
         while (_next < _steps.Count && _steps[_next].At <= realTime)
         {
             var st = _steps[_next];
@@ -162,7 +162,7 @@ public sealed class ScriptedInput : IInputSource
             {
                 case Kind.Press: _state.Pointer = st.Pos; _state.Left = true; pressedThisFrame = true; break;
                 case Kind.Move: _state.Pointer = st.Pos; break;
-                case Kind.Release: _state.Pointer = st.Pos; _state.Left = false; break;
+                case Kind.Release: _state.Pointer = st.Pos; _state.Left = false; releasedThisFrame = true; break;
                 case Kind.KeyDown: _state.SetKey(st.Key, true); break;
                 case Kind.KeyUp: _state.SetKey(st.Key, false); break;
                 case Kind.RightDown: _state.Right = true; break;
@@ -179,7 +179,8 @@ public sealed class ScriptedInput : IInputSource
         merged.Right |= dev.Right;
         merged.KeysLow |= dev.KeysLow;
         merged.KeysHigh |= dev.KeysHigh;
-        if (!_state.Left) merged.Pointer = dev.Pointer;
+        // A scripted release happens where the script put it, so a tap clicks what it pressed.
+        if (!_state.Left && !releasedThisFrame) merged.Pointer = dev.Pointer;
         return merged;
     }
 }

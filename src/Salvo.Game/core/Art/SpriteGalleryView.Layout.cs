@@ -38,7 +38,7 @@ public sealed partial class SpriteGalleryView
             i++;
         }
 
-        var strip = UIBuild.Child(content, "Frames", 0, -660);
+        var strip = UIBuild.Child(content, "Frames", 0, -674);
         UIBuild.Sprite(strip, SpriteNames.ButtonPrimary, SpriteNames.ButtonPrimary, 200, 86, 2, -300, 20);
         UIBuild.Sprite(strip, SpriteNames.ButtonSecondary, SpriteNames.ButtonSecondary, 200, 86, 2, -80, 20);
         var tray = UIBuild.Sprite(strip, SpriteNames.CellTray, SpriteNames.CellTray, 96, 96, 2, 110, 20);
