@@ -52,6 +52,23 @@ public class GameArtTests
         public void PopClip() { }
     }
 
+    /// <summary>Draws nothing, so only the painters' own allocations count.</summary>
+    private sealed class NullCanvas : ICanvas
+    {
+        public Vector2 Size => new(900, 1600);
+        public void FillRect(Rect r, Color c) { }
+        public void FillGradientV(Rect r, Color top, Color bottom) { }
+        public void FillRoundedRect(Rect r, float radius, Color c) { }
+        public void StrokeRoundedRect(Rect r, float radius, float thickness, Color c) { }
+        public void FillCircle(Vector2 o, float radius, Color c) { }
+        public void StrokeCircle(Vector2 o, float radius, float thickness, Color c) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+        public void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
+        public void Text(string text, Vector2 pos, float size, Color c, TextAlign align = TextAlign.Center) { }
+        public void PushClip(Rect r) { }
+        public void PopClip() { }
+    }
+
     private static readonly Rect Box = new(-60, -60, 120, 120);
 
     private static RecordingCanvas Paint(UIAtlas atlas, string name, Color tint)
@@ -89,6 +106,29 @@ public class GameArtTests
             Assert.True(spriteNames.GetAtlas(SpriteNames.AtlasCarGray).Contains(SpriteNames.GunGray(level)));
             Assert.True(spriteNames.GetAtlas(SpriteNames.AtlasCar).Contains(SpriteNames.GunCell(level)));
         }
+    }
+
+    [Fact]
+    public void Painting_every_sprite_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        GameArt.Register(host.World);
+        var atlas = SpriteLibrary.For(host.World).Default;
+        var painters = SpriteNames.All.Select(n => { atlas.TryGet(n, out var s); return s.Painter; }).ToArray();
+        ICanvas canvas = new NullCanvas();
+        var radial = new SpriteFill(UISprite.Type.Filled, UISprite.FillDirection.Radial360, 0.4f, false);
+        foreach (var p in painters) { p(canvas, Box, Color.white, SpriteFill.Full); p(canvas, Box, Color.white, radial); }
+
+        var allocating = new List<string>();
+        for (int i = 0; i < painters.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            painters[i](canvas, Box, Color.white, SpriteFill.Full);
+            painters[i](canvas, Box, Color.white, radial);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add($"{SpriteNames.All[i]} {bytes}");
+        }
+        Assert.Empty(allocating);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ internal static class IconSprites
     private static readonly Color Orange = Color.FromHex("#FF9A3C");
     private static readonly Color Paper = Palette.Panel;
     private static readonly Color Ribbon = Palette.Gold;
+    private static readonly Color Sack = Color.FromHex("#C98A3A");
 
     public static void Register(UIAtlas atlas)
     {
@@ -237,7 +238,7 @@ internal static class IconSprites
     private static void MoneyBag(ICanvas c, Rect r, Color t, in SpriteFill f)
     {
         var p = new Pen(c, r, t);
-        var sack = Color.FromHex("#C98A3A");
+        var sack = Sack;
         var sackShade = Palette.Darken(sack, 0.72f);
         p.CircleShadow(50, 38, 32);
         p.Circle(50, 38, 33, sackShade);
