@@ -41,7 +41,7 @@ public class BoardBenchmarks
         root.AddComponent<UIRoot>();
         var views = Singleton<ViewManager>.GetSingleton();
         views.SetRoot(root);
-        var view = views.OpenView<MainView>(MainView.ViewName)!;
+        var view = views.OpenView<MainView>(ViewName.MainView)!;
         _host.RunFrames(3);
         if (view.listMergeRunItem.Count != 15) throw new InvalidOperationException("The board did not fill.");
 

@@ -13,17 +13,10 @@ internal static class BoardConstants
     public const string GoldTweenEndTag = "GoldTweenEnd";
     public const string UntaggedTag = "Untagged";
 
-    public const string ResourcesPath_UIView = "Prefab/Game/UI/UIView/";
     public const string ResourcesPath_UIItem = "Prefab/Game/UI/UIItem/";
-
 
     public const string Effect_NewItem = "EffectNewItem";
     public const string Effect_Sell = "Effect_Sell";
 
     public const string Tip_MaxLevel = "Now is the largest rating";
-
-    public const string UnLockNewMergeView = "UnLockNewMergeView";
-    public const string ComingSoonView = "ComingSoonView";
-    public const string OffLineRewardView = "OffLineRewardView";
-    public const string MainView = "MainView";
 }

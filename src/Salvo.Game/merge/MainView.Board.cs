@@ -18,7 +18,6 @@ public partial class MainView
     /// <summary>Items draw in a layer of their own just above the home screen's.</summary>
     public const int ItemDepthOffset = 1;
 
-    private const string CellTemplate = BoardConstants.ResourcesPath_UIItem + "CellItem";
     private const string ItemTemplateFormat = "{0}MergeItem";
 
     private readonly List<CellItem> _freeCells = new();
@@ -44,7 +43,7 @@ public partial class MainView
 
     public void OnInstantiateCell()
     {
-        var template = ResourceManager.Load<Template>(CellTemplate);
+        var template = ResourceManager.Load<Template>(CellTemplatePath);
         var grid = GroupCell?.node ?? node;
         for (int i = 0; i < BoardConstants.CellMaxCount; i++)
         {
@@ -52,7 +51,7 @@ public partial class MainView
             var cell = cellNode?.GetComponent<CellItem>();
             if (cell == null)
             {
-                Log.Error($"MainView: the cell template '{CellTemplate}' made no cell");
+                Log.Error($"MainView: the cell template '{CellTemplatePath}' made no cell");
                 break;
             }
             cellNode!.localScale = Vector3.One;

@@ -9,7 +9,6 @@ namespace Salvo.Game.Merge;
 // The home screen's template and the board's item templates. Canvas 900 × 1600, origin at the centre.
 public partial class MainView
 {
-    public const string TemplatePath = BoardConstants.ResourcesPath_UIView + ViewName;
     public const string CellTemplatePath = BoardConstants.ResourcesPath_UIItem + "CellItem";
     public const string ItemTemplatePath = BoardConstants.ResourcesPath_UIItem + "MergeItem";
 
@@ -28,7 +27,7 @@ public partial class MainView
     /// <summary>Registers the home screen, the cell and the board item.</summary>
     public static void RegisterTemplates(World world)
     {
-        world.Resources.RegisterTemplate(TemplatePath, BuildView);
+        ViewTemplates.Register(world, ViewName.MainView, BuildView);
         world.Resources.RegisterTemplate(CellTemplatePath, BuildCell);
         world.Resources.RegisterTemplate(ItemTemplatePath, BuildItem);
     }

@@ -11,8 +11,6 @@ namespace Salvo.Game.Merge;
 /// </summary>
 public partial class MainView : ViewBase
 {
-    public const string ViewName = "MainView";
-
     public List<CellItem> listCellItem = new();
     public CellGrid? GroupCell;
     public UILabel? lblGoldSecond;
@@ -26,7 +24,7 @@ public partial class MainView : ViewBase
     /// <summary>Gold prompts float above the resting guns and below a carried one.</summary>
     public const int PromptDepthOffset = 5;
 
-    public override string GetViewName() => ViewName;
+    public override string GetViewName() => ViewName.MainView;
 
     public override void OnOpen()
     {

@@ -58,7 +58,7 @@ internal sealed class Board : IDisposable
     {
         var board = new Board(stored, seed);
         beforeOpen?.Invoke(board);
-        board.View = board.Views.OpenView<MainView>(MainView.ViewName)!;
+        board.View = board.Views.OpenView<MainView>(ViewName.MainView)!;
         board.Host.Step(Step);
         board.Host.Step(Step);
         return board;
