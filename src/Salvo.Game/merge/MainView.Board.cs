@@ -204,6 +204,8 @@ public partial class MainView
     /// <summary>The pop of a new gun: up to 1.05 and back to 1, 0.2 s each way.</summary>
     public void AnimBoreItem(Node item)
     {
+        // The tween takes its first step next frame; until then the gun is not drawn at full size.
+        item.localScale = Vector3.Zero;
         Tween.Value(0f, PopPeak, PopHalf, v => item.localScale = new Vector3(v, v, v))
             .SetEase(Ease.InSine)
             .SetTarget(item)
