@@ -1,6 +1,5 @@
 using System.Numerics;
 using Salvo.Engine;
-using Salvo.Game.Core;
 
 namespace Salvo.Game.Merge;
 
@@ -11,7 +10,7 @@ public class LookAtCamera : Component
 
     protected override void Update()
     {
-        var camera = EffectCamera.Main;
+        var camera = Camera.main;
         if (camera == null) return;
         node.LookAt(camera.transform.position);
     }
