@@ -2,6 +2,7 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.UI;
 using Salvo.Game.Core;
+using Salvo.Game.Core.Art;
 
 namespace Salvo.Game.Merge;
 
@@ -43,9 +44,9 @@ public class AddGoldPrompt : Component
         var text = label.AddComponent<UILabel>();
         text.fontSize = 30;
         text.overflowMethod = UILabel.Overflow.ResizeFreely;
-        text.color = UiColors.Gold;
+        text.color = Palette.Gold;
         text.effectStyle = UILabel.Effect.Outline;
-        text.effectColor = UiColors.GoldShade;
+        text.effectColor = Palette.GoldShade;
         text.depth = 50;
 
         var rise = label.AddComponent<TweenPosition>();
