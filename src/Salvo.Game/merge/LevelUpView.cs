@@ -60,6 +60,8 @@ public partial class LevelUpView : ViewBase
         // Opened again before it closed: the level shown so far still pays.
         if (_unpaid) Pay();
         base.OnOpen();
+        // Once, however often it is opened.
+        EventDispatcher.Instance.RemoveListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
         EventDispatcher.Instance.AddListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
         _waitingVideo = false;
         RefreshUI();
@@ -161,7 +163,9 @@ public partial class LevelUpView : ViewBase
     public override void OnClose()
     {
         base.OnClose();
-        if (_unpaid) Pay();
+        // Closing a popup that is already closed ends no opening: nothing to pay or hand over.
+        if (!_unpaid) return;
+        Pay();
         var main = Home;
         var unlock = main?.ShowFunctionUnLockTweenEvent;
         if (main != null) main.ShowFunctionUnLockTweenEvent = null;

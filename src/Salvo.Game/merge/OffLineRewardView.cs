@@ -55,8 +55,11 @@ public partial class OffLineRewardView : ViewBase
         // Opened again before it closed: the amount shown so far is still owed.
         if (_unpaid) Credit();
         base.OnOpen();
+        // Once, however often it is opened.
+        EventDispatcher.Instance.RemoveListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
         EventDispatcher.Instance.AddListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
         _waitingVideo = false;
+        isRewardVideo = false;
         _unpaid = true;
     }
 

@@ -27,6 +27,7 @@ public partial class UnLockNewMergeView : ViewBase
 
     private TweenElement? _itemTween;
     private bool _waitingVideo;
+    private bool _open;
 
     public override void InitView()
     {
@@ -61,8 +62,11 @@ public partial class UnLockNewMergeView : ViewBase
     {
         base.OnOpen();
         effect?.SetActive(false);
+        // Once, however often it is opened.
+        EventDispatcher.Instance.RemoveListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
         EventDispatcher.Instance.AddListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
         _waitingVideo = false;
+        _open = true;
     }
 
     public void RefreshUI(MergeItemData newItem)
@@ -116,6 +120,9 @@ public partial class UnLockNewMergeView : ViewBase
     public override void OnClose()
     {
         base.OnClose();
+        // Closing a popup that is already closed ends no opening: nothing waits for it.
+        if (!_open) return;
+        _open = false;
         EventDispatcher.Instance.RemoveListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
         _waitingVideo = false;
         var main = Singleton<ViewManager>.GetSingleton().GetView<MainView>(ViewName.MainView);
