@@ -19,9 +19,9 @@ public partial class LevelUpView
         PopupLayout.Card(content, CardWidth, CardHeight);
         PopupLayout.Title(content, "Level Up!", 320);
 
-        var level = UIBuild.Child(content, "GroupLevel", 0, 175);
+        var level = UIBuild.Child(content, "GroupLevel", 0, 165);
         var rays = UIBuild.Child(level, "Rays").AddComponent<SunburstWidget>();
-        rays.width = rays.height = 300;
+        rays.width = rays.height = 250;
         rays.color = Palette.Gold;
         rays.depth = 1;
         var spin = rays.node.AddComponent<TweenRotation>();

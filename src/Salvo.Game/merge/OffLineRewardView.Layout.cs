@@ -27,7 +27,7 @@ public partial class OffLineRewardView
         gold.effectStyle = UILabel.Effect.Shadow;
         gold.effectColor = new Color(0, 0, 0, 0.45f);
 
-        var buttons = UIBuild.Child(content, "GroupButton", 0, -220);
+        var buttons = UIBuild.Child(content, "GroupButton", 0, -200);
         UIBuild.TextButton(buttons, "btnClaim", SpriteNames.ButtonPrimary, "Claim", 300, 110, 4, -165);
         PopupLayout.VideoButton(buttons, "btnMovie", SpriteNames.ButtonSecondary, "Claim x2", 300, 110, 4, 165);
     }

@@ -14,8 +14,8 @@ public partial class QuitView
     {
         PopupLayout.Popup(root, new QuitView());
         PopupLayout.Card(root, CardWidth, CardHeight).depth = 1;
-        PopupLayout.Title(root, "Leave the game?", 140).depth = 2;
-        PopupLayout.Body(root, "lblDesc", "Your guns keep earning while you are away.", 40, 580).depth = 2;
+        PopupLayout.Title(root, "Leave the game?", 160).depth = 2;
+        PopupLayout.Body(root, "lblDesc", "Your guns keep earning while you are away.", 50, 580).depth = 2;
         var buttons = UIBuild.Child(root, "GroupButton", 0, -120);
         UIBuild.TextButton(buttons, "btnYes", SpriteNames.ButtonSecondary, "Quit", 280, 110, 4, -155);
         UIBuild.TextButton(buttons, "btnNo", SpriteNames.ButtonPrimary, "Keep Playing", 280, 110, 4, 155);

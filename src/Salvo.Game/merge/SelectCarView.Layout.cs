@@ -27,6 +27,21 @@ public partial class SelectCarView
         PopupLayout.Close(content, CardWidth, CardHeight);
         PopupLayout.Title(content, "Choose Your Gun", 480);
 
+        // A soft light behind the centred gun, and arrows that say the strip scrolls.
+        var glow = UIBuild.Child(content, "picGlow", 0, 170).AddComponent<SunburstWidget>();
+        glow.rays = 0;
+        glow.width = glow.height = 440;
+        glow.color = Palette.Secondary;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var arrow = UIBuild.Child(content, side < 0 ? "picLeft" : "picRight", side * (StripWidth / 2 - 4), 170).AddComponent<ArrowWidget>();
+            arrow.pointsRight = side > 0;
+            arrow.width = 26;
+            arrow.height = 44;
+            arrow.color = Palette.Locked;
+            arrow.depth = 2;
+        }
+
         var strip = UIBuild.Child(content, "SelectPanel", 0, 170);
         var clip = strip.AddComponent<UIPanel>();
         clip.clipping = UIPanel.Clipping.Clip;

@@ -7,6 +7,8 @@ namespace Salvo.Game.Merge;
 /// <summary>A soft glow with rays behind something new; tinted by the widget's colour, turned by a tween.</summary>
 public sealed class SunburstWidget : UIWidget
 {
+    private const int GlowSteps = 10;
+
     public int rays = 12;
 
     protected override void OnDraw(ICanvas canvas, Rect rect, Color color)
@@ -22,7 +24,8 @@ public sealed class SunburstWidget : UIWidget
             var p2 = c + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * r;
             CanvasShapes.Triangle(canvas, c, p1, p2, ray);
         }
-        for (int i = 4; i >= 1; i--)
-            canvas.FillCircle(c, r * 0.16f * i, color.WithAlpha(color.a * 0.12f));
+        // Many faint discs make a glow without visible steps.
+        for (int i = GlowSteps; i >= 1; i--)
+            canvas.FillCircle(c, r * 0.7f * i / GlowSteps, color.WithAlpha(color.a * 0.05f));
     }
 }

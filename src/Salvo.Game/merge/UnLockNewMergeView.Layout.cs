@@ -24,7 +24,7 @@ public partial class UnLockNewMergeView
 
         var item = UIBuild.Child(content, "GroupNewItem", 0, 90);
         var rays = UIBuild.Child(item, "EffectNewItem", 0, 40).AddComponent<SunburstWidget>();
-        rays.width = rays.height = 460;
+        rays.width = rays.height = 390;
         rays.color = Palette.Gold;
         rays.depth = 1;
         var spin = rays.node.AddComponent<TweenRotation>();
@@ -32,9 +32,9 @@ public partial class UnLockNewMergeView
         spin.duration = 10f;
         spin.style = UITweener.Style.Loop;
         UIBuild.Sprite(item, "picItemIcon", "", 340, 340, 3, 0, 40);
-        var name = UIBuild.Label(item, "lblLvName", "", UIBuild.AmountSize, UIBuild.TextDark, 640, 60, 4, 0, -160);
+        var name = UIBuild.Label(item, "lblLvName", "", UIBuild.AmountSize, UIBuild.TextDark, 640, 60, 4, 0, -175);
         name.effectStyle = UILabel.Effect.None;
-        UIBuild.Label(item, "lblControlDesc", "", UIBuild.BodySize, Palette.Secondary, 500, 44, 4, 0, -215);
+        UIBuild.Label(item, "lblControlDesc", "", UIBuild.BodySize, Palette.Secondary, 500, 44, 4, 0, -228);
         // The gun pops in each time the popup shows it.
         var pop = item.AddComponent<TweenScale>();
         pop.from = new Vector3(0.4f, 0.4f, 1f);
@@ -45,12 +45,12 @@ public partial class UnLockNewMergeView
         pop.enabled = false;
 
         var diamond = UIBuild.Child(content, "Diamond", 0, -225);
-        UIBuild.Label(diamond, "lblWatch", "Watch a video for", UIBuild.SmallSize, Palette.Darken(UIBuild.TextDark, 1.6f), 300, 34, 2, -70);
-        UIBuild.Sprite(diamond, "picDiamond", SpriteNames.Diamond, 48, 48, 2, 105);
-        UIBuild.Label(diamond, "lblShareDiamond", "", UIBuild.BodySize, Palette.DiamondShade, 100, 40, 2, 170);
+        UIBuild.Label(diamond, "lblWatch", "Watch a video for", UIBuild.SmallSize, Palette.Darken(UIBuild.TextDark, 1.6f), 300, 34, 2, -60);
+        UIBuild.Sprite(diamond, "picDiamond", SpriteNames.Diamond, 48, 48, 2, 88);
+        UIBuild.Label(diamond, "lblShareDiamond", "", UIBuild.BodySize, Palette.DiamondShade, 100, 40, 2, 140);
 
         UIBuild.TextButton(content, "btnClaim", SpriteNames.ButtonPrimary, "Claim", 300, 110, 4, -165, -345);
-        PopupLayout.VideoButton(content, "btnVideo", SpriteNames.ButtonSecondary, "Get", 300, 110, 4, 165, -345);
+        PopupLayout.VideoButton(content, "btnVideo", SpriteNames.ButtonSecondary, "Watch", 300, 110, 4, 165, -345);
     }
 
     /// <summary>Overshoots a little and settles, for things that appear.</summary>

@@ -24,7 +24,7 @@ public partial class VideoGetMergeItemView
 
         var info = UIBuild.Child(content, "GroupInfo", 0, 40);
         var rays = UIBuild.Child(info, "Rays", 0, 20).AddComponent<SunburstWidget>();
-        rays.width = rays.height = 400;
+        rays.width = rays.height = 330;
         rays.color = Palette.Gold;
         rays.depth = 1;
         var spin = rays.node.AddComponent<TweenRotation>();
