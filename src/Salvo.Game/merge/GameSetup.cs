@@ -1,29 +1,67 @@
 using Salvo.Engine;
+using Salvo.Engine.UI;
 using Salvo.Game.Core;
+using Salvo.Game.Core.Art;
+using Salvo.Game.Services;
 
 namespace Salvo.Game.Merge;
 
-/// <summary>Registers the game's scenes on a world and starts it; every host goes through here.</summary>
+/// <summary>Registers the game's scenes, art and views on a world and starts it; every host goes through here.</summary>
 public static class GameSetup
 {
     public const int BootScene = 0;
+
+    /// <summary>Drawn above the boot screen's own drawing.</summary>
+    public const int UIRootDrawOrder = 10;
+
+    /// <summary>The named commands a desktop script may use (see <see cref="ScriptedInput"/>).</summary>
+    public static readonly IReadOnlyList<string> ScriptCommandNames = new[] { "open", "close", "tip" };
 
     /// <summary>The build writes the data files next to every program that runs the game.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
     public static void Configure(World world)
     {
+        using var _ = world.Enter();
         world.Resources.ContentRoot ??= DefaultContentRoot;
         GameClips.Register(world);
+        GameArt.Register(world);
+        ViewTemplates.RegisterCore(world);
+        UITweenWiring.Current = new GameTweenWiring();
+        ServiceTips.Handler = TipsView.ShowTips;
+        SoundHook.Player = static (name, volume) => PlaySoundManager.Instance?.PlayAudio(name, volume);
+        RegisterScriptCommands(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.
-            Salvo.Game.Services.PlatformServices.Spawn();
+            PlatformServices.Spawn();
             var root = new Node("Boot");
             root.AddComponent<BootPlaceholder>();
+            MakeUIRoot();
         });
     }
 
     /// <summary>Loads the boot scene; it is active from the next frame on.</summary>
     public static void Start(World world) => world.Scenes.LoadScene(BootScene);
+
+    /// <summary>The parent of the views, handed to the view manager (the game scene will make its own).</summary>
+    private static void MakeUIRoot()
+    {
+        var ui = new Node("UIRoot").AddComponent<UIRoot>();
+        ui.DrawOrder = UIRootDrawOrder;
+        Singleton<ViewManager>.GetSingleton().SetRoot(ui.node);
+    }
+
+    /// <summary>"open NAME" and "close NAME" show any registered view alone; "tip TEXT" shows a tip.</summary>
+    private static void RegisterScriptCommands(World world)
+    {
+        var commands = ScriptCommands.For(world);
+        commands.Register("open", static name =>
+        {
+            if (Singleton<ViewManager>.GetSingleton().OpenView(name) == null && name != ViewName.ShopGiftView)
+                Log.Warning($"Script: there is no view '{name}'.");
+        });
+        commands.Register("close", static name => Singleton<ViewManager>.GetSingleton().CloseView(name));
+        commands.Register("tip", static text => TipsView.ShowTips(text));
+    }
 }
