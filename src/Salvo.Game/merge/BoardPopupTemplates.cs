@@ -11,15 +11,14 @@ public static class BoardPopupTemplates
 
     public static void Register(World world)
     {
-        var r = world.Resources;
-        r.RegisterTemplate(ViewManager.ViewPath + ViewName.LevelUpView, LevelUpView.Layout);
-        r.RegisterTemplate(ViewManager.ViewPath + ViewName.OffLineRewardView, OffLineRewardView.Layout);
-        r.RegisterTemplate(ViewManager.ViewPath + ViewName.UnLockNewMergeView, UnLockNewMergeView.Layout);
-        r.RegisterTemplate(ViewManager.ViewPath + ViewName.QuitView, QuitView.Layout);
-        r.RegisterTemplate(ViewManager.ViewPath + ViewName.ComingSoonView, ComingSoonView.Layout);
-        r.RegisterTemplate(ViewManager.ViewPath + ViewName.VideoGetMergeItemView, VideoGetMergeItemView.Layout);
-        r.RegisterTemplate(ViewManager.ViewPath + ViewName.SelectCarView, SelectCarView.Layout);
-        r.RegisterTemplate(ItemPath + "SelectCarItem", SelectCarItem.Layout);
+        ViewTemplates.Register(world, ViewName.LevelUpView, LevelUpView.Layout);
+        ViewTemplates.Register(world, ViewName.OffLineRewardView, OffLineRewardView.Layout);
+        ViewTemplates.Register(world, ViewName.UnLockNewMergeView, UnLockNewMergeView.Layout);
+        ViewTemplates.Register(world, ViewName.QuitView, QuitView.Layout);
+        ViewTemplates.Register(world, ViewName.ComingSoonView, ComingSoonView.Layout);
+        ViewTemplates.Register(world, ViewName.VideoGetMergeItemView, VideoGetMergeItemView.Layout);
+        ViewTemplates.Register(world, ViewName.SelectCarView, SelectCarView.Layout);
+        world.Resources.RegisterTemplate(ItemPath + "SelectCarItem", SelectCarItem.Layout);
         AddGoldPrompt.RegisterTemplate(world);
     }
 }

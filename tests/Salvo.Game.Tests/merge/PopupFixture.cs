@@ -29,8 +29,8 @@ internal sealed class PopupFixture : IDisposable
         PlayerFixture.Boot(Host);
         Player.Init();
         var world = Host.World;
-        world.Resources.RegisterTemplate(ViewManager.ViewPath + ViewName.MainView, MainView.Layout);
-        world.Resources.RegisterTemplate(ViewManager.ViewPath + ViewName.TipsView, TipsView.Layout);
+        ViewTemplates.Register(world, ViewName.MainView, MainView.Layout);
+        ViewTemplates.RegisterCore(world);
         BoardPopupTemplates.Register(world);
         Views.SetRoot(new Node(Root).AddComponent<UIRoot>().node);
         Services = AdTestKit.BootLoaded(Host);
