@@ -27,6 +27,7 @@ public static class GameSetup
         GameClips.Register(world);
         GameArt.Register(world);
         ViewTemplates.RegisterCore(world);
+        BoardPopupTemplates.Register(world);
         UITweenWiring.Current = new GameTweenWiring();
         ServiceTips.Handler = TipsView.ShowTips;
         SoundHook.Player = static (name, volume) => PlaySoundManager.Instance?.PlayAudio(name, volume);
