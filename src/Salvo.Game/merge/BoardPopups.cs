@@ -1,31 +1,26 @@
-using System.Reflection;
 using Salvo.Engine;
 using Salvo.Game.Core;
+using Salvo.Game.Data;
 
 namespace Salvo.Game.Merge;
 
-/// <summary>
-/// The popups the board raises (the new highest gun, coming soon, offline earnings), opened by
-/// name. Their screens are built apart from the board, so their <c>RefreshUI</c> is found by
-/// name; a popup that does not exist yet logs and shows nothing.
-/// </summary>
+/// <summary>The popups the board raises: the new highest gun, coming soon, and offline earnings.</summary>
 internal static class BoardPopups
 {
-    public static void Open(string viewName, object? refreshWith)
+    private static ViewManager Views => Singleton<ViewManager>.GetSingleton();
+
+    public static void OpenUnLockNewMerge(MergeItemData newItem) =>
+        Opened(ViewName.UnLockNewMergeView, Views.OpenView<UnLockNewMergeView>(ViewName.UnLockNewMergeView))?.RefreshUI(newItem);
+
+    public static void OpenComingSoon() => Opened(ViewName.ComingSoonView, Views.OpenView(ViewName.ComingSoonView));
+
+    public static void OpenOffLineReward(double reward) =>
+        Opened(ViewName.OffLineRewardView, Views.OpenView<OffLineRewardView>(ViewName.OffLineRewardView))?.RefreshUI(reward);
+
+    // A screen left out of the build says so once per request instead of failing silently.
+    private static T? Opened<T>(string viewName, T? view) where T : ViewBase
     {
-        var view = Singleton<ViewManager>.GetSingleton().OpenView<ViewBase>(viewName);
-        if (view == null)
-        {
-            Log.Info($"{viewName} is not part of the game yet; nothing opens");
-            return;
-        }
-        if (refreshWith == null) return;
-        var refresh = view.GetType().GetMethod("RefreshUI", BindingFlags.Instance | BindingFlags.Public, [refreshWith.GetType()]);
-        if (refresh == null)
-        {
-            Log.Warning($"{viewName} has no RefreshUI for a {refreshWith.GetType().Name}");
-            return;
-        }
-        refresh.Invoke(view, [refreshWith]);
+        if (view == null) Log.Warning($"{viewName} could not be opened; there is no such view");
+        return view;
     }
 }

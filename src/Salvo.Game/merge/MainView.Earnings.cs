@@ -88,7 +88,7 @@ public partial class MainView
         if (!(reward > 0)) return;
         if (span >= OffLineReward.OffLineRewardTime)
         {
-            BoardPopups.Open(ViewName.OffLineRewardView, reward);
+            BoardPopups.OpenOffLineReward(reward);
             return;
         }
         var player = Player;

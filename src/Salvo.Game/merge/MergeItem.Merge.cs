@@ -43,7 +43,7 @@ public partial class MergeItem
         {
             var rows = module.listData;
             if (rows.Count > 0 && nextLevel == rows[^1].data.level) StartCoroutine(WaitComingSoon());
-            BoardPopups.Open(ViewName.UnLockNewMergeView, next);
+            BoardPopups.OpenUnLockNewMerge(next);
             player.UnLockMaxItemLevel = nextLevel;
         }
         BoardFeedback.PlayAudio("get_MergeDragon");
@@ -54,7 +54,7 @@ public partial class MergeItem
     private IEnumerator<Wait> WaitComingSoon()
     {
         yield return Wait.Seconds(ComingSoonWait);
-        BoardPopups.Open(ViewName.ComingSoonView, null);
+        BoardPopups.OpenComingSoon();
     }
 
     /// <summary>Restarts the <c>_selected</c> tweens of group 0 under an object.</summary>

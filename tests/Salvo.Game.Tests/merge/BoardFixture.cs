@@ -47,7 +47,6 @@ internal sealed class Board : IDisposable
         var pool = new Node("Pool");
         pool.AddComponent<PoolEffect>();
         pool.AddComponent<PoolManager>();
-        RegisterGoldPrompt(Host.World);
         var root = new Node("UI Root");
         root.AddComponent<UIRoot>();
         Views.SetRoot(root);
@@ -109,27 +108,5 @@ internal sealed class Board : IDisposable
 
     public IReadOnlyList<string> Tips => ServiceTips.Shown;
 
-    /// <summary>A stand-in prompt under the board's prompt path: a label the board writes.</summary>
-    private static void RegisterGoldPrompt(World world) =>
-        world.Resources.RegisterTemplate("Prefab/Game/UI/UIItem/AddGoldPrompt", root =>
-            new Node("lblText", root).AddComponent<UILabel>());
-
     public void Dispose() => Host.Dispose();
-}
-
-/// <summary>A popup the board opens by name, recording what it was shown.</summary>
-public sealed class RecordingPopup : ViewBase
-{
-    public readonly List<object> Refreshed = new();
-
-    public void RefreshUI(MergeItemData data) => Refreshed.Add(data);
-
-    public void RefreshUI(double gold) => Refreshed.Add(gold);
-
-    public static void Register(World world, string viewName) =>
-        world.Resources.RegisterTemplate("Prefab/Game/UI/UIView/" + viewName, root =>
-        {
-            root.AddComponent<UIPanel>();
-            root.AddComponent<RecordingPopup>();
-        });
 }

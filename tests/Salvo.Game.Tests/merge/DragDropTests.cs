@@ -9,9 +9,12 @@ namespace Salvo.Game.Tests.Merge;
 
 public class DragDropTests
 {
-    private static Board Levels(params int[] levels) =>
-        Board.Open(Board.Saved(levels.Select(l => l == 0 ? "0" : $"1,{l},1").ToArray()),
-            beforeOpen: b => RecordingPopup.Register(b.World, "UnLockNewMergeView"));
+    // Every gun level already reached, so no unlock popup covers the board.
+    private static Board Levels(params int[] levels) => Board.Open(prefs =>
+    {
+        Board.Saved(levels.Select(l => l == 0 ? "0" : $"1,{l},1").ToArray())(prefs);
+        prefs.SetInt(PrefsTool.UnLockItemMaxLevel, 30);
+    });
 
     [Fact]
     public void Three_onto_three_makes_a_four_after_the_waits_pays_the_experience_and_saves()
@@ -54,17 +57,17 @@ public class DragDropTests
         {
             Board.Saved("1,3,1", "1,3,1")(prefs);
             prefs.SetInt(PrefsTool.UnLockItemMaxLevel, unlockedBefore);
-        }, beforeOpen: b => RecordingPopup.Register(b.World, "UnLockNewMergeView"));
+        });
 
         board.DragTo(0, 1);
         board.Run(0.5f);
 
-        var popup = board.Views.GetView<RecordingPopup>("UnLockNewMergeView");
+        var popup = board.Views.GetView<UnLockNewMergeView>(ViewName.UnLockNewMergeView);
         if (opens)
         {
             Assert.NotNull(popup);
             Assert.True(popup!.node.activeInHierarchy);
-            Assert.Equal(4, ((MergeItemData)Assert.Single(popup.Refreshed)).data.level);
+            Assert.Equal(4, popup.newItem!.data.level);
             Assert.Equal(4, Board.Player.UnLockMaxItemLevel);
             Assert.Equal(4, Board.Player.CurUsedCarId);
         }
@@ -73,19 +76,6 @@ public class DragDropTests
             Assert.Null(popup);
             Assert.Equal(unlockedBefore, Board.Player.UnLockMaxItemLevel);
         }
-    }
-
-    [Fact]
-    public void Without_the_unlock_popup_in_the_game_the_request_is_logged_and_the_merge_still_pays()
-    {
-        using var board = Board.Open(Board.Saved("1,3,1", "1,3,1"));
-
-        board.DragTo(0, 1);
-        board.Run(0.6f);
-
-        Assert.True(board.World.Log.Contains("UnLockNewMergeView is not part of the game yet"));
-        Assert.Equal(4, Board.Player.UnLockMaxItemLevel);
-        Assert.Equal(Board.BoardText("0", "1,4,1"), board.StoredBoard);
     }
 
     [Fact]

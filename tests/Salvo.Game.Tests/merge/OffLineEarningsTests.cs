@@ -14,7 +14,7 @@ public class OffLineEarningsTests
         long now = (Board.Noon.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerSecond;
         prefs.SetString(PrefsTool.Application_Quit_Time, (now - seconds).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (tutorialDone) prefs.SetInt(PrefsTool.UserGuide + "3", 1);
-    }, beforeOpen: b => RecordingPopup.Register(b.World, "OffLineRewardView"));
+    });
 
     [Theory]
     [InlineData(300, 1500)]
@@ -26,7 +26,7 @@ public class OffLineEarningsTests
         Assert.Equal(10, Board.Player.ScendGold);
         Assert.Equal(gold, Board.Player.Gold - board.Paid);
         Assert.Equal(gold, Board.Player.TotalEarnings - board.Paid);
-        Assert.Null(board.Views.GetView<RecordingPopup>("OffLineRewardView"));
+        Assert.Null(board.Views.GetView<OffLineRewardView>(ViewName.OffLineRewardView));
     }
 
     [Theory]
@@ -37,9 +37,10 @@ public class OffLineEarningsTests
     {
         using var board = Away(seconds);
 
-        var popup = board.Views.GetView<RecordingPopup>("OffLineRewardView");
+        var popup = board.Views.GetView<OffLineRewardView>(ViewName.OffLineRewardView);
         Assert.NotNull(popup);
-        Assert.Equal([gold], popup!.Refreshed);
+        Assert.True(popup!.node.activeInHierarchy);
+        Assert.Equal(gold, popup.rewardValue);
         Assert.Equal(0, Board.Player.Gold - board.Paid);
     }
 
@@ -51,7 +52,7 @@ public class OffLineEarningsTests
         using var board = Away(seconds, tutorialDone);
 
         Assert.Equal(0, Board.Player.Gold - board.Paid);
-        Assert.Null(board.Views.GetView<RecordingPopup>("OffLineRewardView"));
+        Assert.Null(board.Views.GetView<OffLineRewardView>(ViewName.OffLineRewardView));
     }
 
     [Fact]
