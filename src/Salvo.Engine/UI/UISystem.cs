@@ -33,7 +33,10 @@ internal sealed class UISystem : IFrameSystem
 
     private UISystem(World world) => _world = world;
 
-    public static UISystem For(World world) => world.Slots.GetOrCreate(() => new UISystem(world));
+    // The maker is apart, so the many reads each frame build no closure.
+    public static UISystem For(World world) => world.Slots.Get<UISystem>() ?? Make(world);
+
+    private static UISystem Make(World world) => world.Slots.GetOrCreate(() => new UISystem(world));
 
     public UITouch Touch { get; } = new();
     public Node? Hovered { get; private set; }

@@ -227,6 +227,19 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void Reading_the_touch_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        Ui.Root();
+        host.Step();
+        _ = UIInput.currentTouch;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _ = UIInput.currentTouch.pos + new Vector2(UIInput.dragThreshold, 0);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void An_item_that_lifts_at_the_press_still_clicks_on_a_tap()
     {
         using var host = new HeadlessHost();
