@@ -236,4 +236,40 @@ public class DragDropTests
         board.DragTo(1, 2);
         Assert.Equal(4, board.LevelAt(2));
     }
+
+    [Fact]
+    public void A_second_glide_leaves_the_first_gun_gliding_home_and_its_copy_goes()
+    {
+        using var board = Levels(30, 30, 2, 5);
+        var refused = board.Item(0)!;
+
+        board.DragTo(0, 1);
+        board.DragTo(2, 3);
+        board.Run(0.5f);
+
+        Assert.Same(refused, board.Item(0));
+        Assert.Equal(Vector3.Zero, refused.node.localPosition);
+        Assert.Null(refused.dragItem!.itemClone);
+        Assert.Equal(Vector3.Zero, board.Item(2)!.node.localPosition);
+        // No faded copy is left on the grid.
+        Assert.DoesNotContain(board.View.GroupCell!.node.children, n => n.GetComponent<MergeItem>() != null && n.activeSelf);
+    }
+
+    [Fact]
+    public void Cells_opening_during_a_drag_are_laid_out_without_the_faded_copy()
+    {
+        using var board = Levels(4);
+        var from = UITest.ScreenPoint(board.Item(0)!.node);
+        board.Host.Input.Press(from);
+        board.Host.Step(Board.Step);
+        var copy = board.Item(0)!.dragItem!.itemClone!;
+        var copyAt = copy.node.localPosition;
+
+        Board.Player.CellCount = 9;
+
+        Assert.Equal(copyAt, copy.node.localPosition);
+        Assert.Equal(9, board.View.GroupCell!.listChild.Count);
+        board.Host.Input.Release(from);
+        board.Host.Step(Board.Step);
+    }
 }
