@@ -1,5 +1,4 @@
 using Salvo.Engine;
-using Salvo.Game.Core;
 
 namespace Salvo.Game.Merge;
 
@@ -7,6 +6,7 @@ namespace Salvo.Game.Merge;
 public static class GameSetup
 {
     public const int BootScene = 0;
+    public const int GameScene = 1;
 
     /// <summary>The build writes the data files next to every program that runs the game.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
@@ -14,14 +14,13 @@ public static class GameSetup
     public static void Configure(World world)
     {
         world.Resources.ContentRoot ??= DefaultContentRoot;
-        GameClips.Register(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.
             Salvo.Game.Services.PlatformServices.Spawn();
-            var root = new Node("Boot");
-            root.AddComponent<BootPlaceholder>();
+            Merge.BootScene.Build();
         });
+        world.Scenes.Register(GameScene, "Game", static _ => Merge.GameScene.Build());
     }
 
     /// <summary>Loads the boot scene; it is active from the next frame on.</summary>

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Salvo.Game.Merge;
+
+/// <summary>
+/// The three tutorial steps as the game ships them: Fight, the quick buy, then a merge of the
+/// two level-1 guns. Placements are canvas units of the home screen.
+/// </summary>
+public static class GuideSteps
+{
+    public static readonly Vector3 FightButton = new(0, -330, 0);
+    public static readonly Vector3 QuickBuyButton = new(0, -640, 0);
+    public static readonly Vector3 FirstCell = new(-220, 330, 0);
+    public static readonly Vector3 SecondCell = new(0, 330, 0);
+
+    public static List<UserGuide> Default() => new()
+    {
+        new UserGuide
+        {
+            id = 1,
+            name = "Tap FIGHT to take on the zombies!",
+            fingerBGScale = new Vector3(3f, 3f, 3f),
+            fingerBGPos = FightButton + new Vector3(40, -30, 0),
+            namePos = FightButton + new Vector3(0, 190, 0),
+            fingerRotate = Vector3.Zero,
+            colliderScale = new Vector3(320, 130, 1),
+            colliderPos = FightButton,
+        },
+        new UserGuide
+        {
+            id = 2,
+            name = "Buy a gun for your board",
+            fingerBGScale = new Vector3(3f, 3f, 3f),
+            fingerBGPos = QuickBuyButton + new Vector3(40, -30, 0),
+            namePos = QuickBuyButton + new Vector3(0, 190, 0),
+            fingerRotate = Vector3.Zero,
+            colliderScale = new Vector3(300, 140, 1),
+            colliderPos = QuickBuyButton,
+        },
+        new UserGuide
+        {
+            id = 3,
+            name = "Drag a gun onto the same gun to merge them",
+            fingerBGScale = new Vector3(3.2f, 3.2f, 3.2f),
+            // The holder carries the finger from one cell to the other; the finger sits at its origin.
+            fingerBGPos = new Vector3(20, -20, 0),
+            namePos = (FirstCell + SecondCell) / 2 + new Vector3(0, 230, 0),
+            fingerRotate = Vector3.Zero,
+            fingerStartPos = FirstCell,
+            fingerEndPos = SecondCell,
+            colliderScale = new Vector3(440, 200, 1),
+            colliderPos = (FirstCell + SecondCell) / 2,
+        },
+    };
+}
