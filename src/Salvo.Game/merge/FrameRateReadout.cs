@@ -33,8 +33,10 @@ public sealed class FrameRateReadout : Component, ICanvasDrawer
 
     protected override void Update()
     {
-        _frames++;
         double now = World.Clock.realtimeAsDouble;
+        // The frame it started in is not a frame of the measure.
+        if (now <= _since) return;
+        _frames++;
         double elapsed = now - _since;
         if (elapsed <= RefreshSeconds) return;
         FramesPerSecond = (float)(_frames / elapsed);

@@ -14,6 +14,7 @@ public static class GameSetup
     public static void Configure(World world)
     {
         world.Resources.ContentRoot ??= DefaultContentRoot;
+        Salvo.Game.Core.GameClips.Register(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.

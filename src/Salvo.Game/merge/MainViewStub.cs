@@ -23,9 +23,10 @@ public partial class MainView : Component
         return free;
     }
 
-    public void CheckDragonQueue()
-    {
-    }
+    /// <summary>Polls of the egg queues, for tests until the board places queued boxes.</summary>
+    public int DragonQueueChecks;
+
+    public void CheckDragonQueue() => DragonQueueChecks++;
 
     public void OnOffLineReward() => OffLineRewardRequests++;
 

@@ -1,0 +1,57 @@
+using Salvo.Engine;
+using Salvo.Game.Core;
+using Salvo.Game.Data;
+using Salvo.Game.Merge;
+using Salvo.Game.Tests.Data;
+
+namespace Salvo.Game.Tests.Merge;
+
+/// <summary>The game scene as the game builds it, on the shipped tables, with a fake wall clock.</summary>
+internal static class GameFixture
+{
+    public static readonly DateTime Noon = new(2024, 3, 9, 12, 0, 0, DateTimeKind.Utc);
+
+    public static HeadlessHost Host(FakeWallClock? clock = null) =>
+        new(new WorldOptions { WallClock = clock ?? new FakeWallClock(Noon) });
+
+    /// <summary>Builds the game scene; its manager starts on the next frame.</summary>
+    public static GameManager Build(HeadlessHost host)
+    {
+        GameSetup.Configure(host.World);
+        return GameScene.Build();
+    }
+
+    /// <summary>Builds the game scene and steps until the start-up has run (timers and poll going).</summary>
+    public static GameManager Start(HeadlessHost host)
+    {
+        var manager = Build(host);
+        host.RunFrames(8);
+        return manager;
+    }
+
+    public static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
+
+    /// <summary>Marks every tutorial step done, as for a player who has played before.</summary>
+    public static void FinishTutorial()
+    {
+        for (int id = 1; id <= 3; id++) PrefsTool.SaveData(PrefsTool.UserGuide + id, true);
+    }
+
+    /// <summary>A stand-in home screen with <paramref name="cells"/> open cells.</summary>
+    public static MainView Home(int cells = GameConfig.CellMaxCount)
+    {
+        var node = new Node("MainView");
+        var home = node.AddComponent<MainView>();
+        for (int i = 0; i < GameConfig.CellMaxCount; i++)
+        {
+            var cell = new Node("CellItem" + i, node).AddComponent<CellItem>();
+            cell.CellIndex = i;
+            cell.IsLock = i >= cells;
+            home.listCellItem.Add(cell);
+        }
+        return home;
+    }
+
+    public static string? StoredText(HeadlessHost host, string key) =>
+        host.World.Prefs.KindOf(key) == PreferenceKind.String ? host.World.Prefs.GetString(key) : null;
+}
