@@ -16,9 +16,6 @@ internal sealed class DesktopHost
     public const int WindowWidth = 540, WindowHeight = 960;
     public const string WindowTitle = "Merge Guns";
 
-    // GL blend constants: colour blends as usual, alpha accumulates so the canvas stays opaque.
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     private static readonly RColor Backdrop = RaylibCanvas.C(Salvo.Engine.Color.FromHex("#1A2340"));
 
     private readonly World _world;
@@ -27,6 +24,8 @@ internal sealed class DesktopHost
     private readonly Action<World> _draw;
     private RenderTexture2D _target;
     private RaylibCanvas? _canvas;
+    private RenderTargets? _targets;
+    private Raylib3D? _scene3D;
     private bool _minimised;
 
     public DesktopHost(World world, HostOptions options)
@@ -60,7 +59,9 @@ internal sealed class DesktopHost
         try
         {
             _world.TextMeasurer = font;
-            _canvas = new RaylibCanvas(font, _canvasWidth, _canvasHeight);
+            _targets = new RenderTargets();
+            _scene3D = new Raylib3D(_targets, message => _world.Log.Write(LogLevel.Warning, message));
+            _canvas = new RaylibCanvas(font, _canvasWidth, _canvasHeight, _targets);
             GameSetup.Configure(_world);
             GameSetup.Start(_world);
 
@@ -74,6 +75,8 @@ internal sealed class DesktopHost
             // GPU resources go before the window: its GL context dies with it.
             _world.TextMeasurer = new EstimatedTextMeasurer();
             font.Dispose();
+            _scene3D?.Dispose();
+            _targets?.Dispose();
             Raylib.UnloadRenderTexture(_target);
             Raylib.CloseWindow();
         }
@@ -120,18 +123,20 @@ internal sealed class DesktopHost
 
     private void DrawCanvas(World world)
     {
+        // Cameras into textures first: raylib draws into one texture at a time.
+        _scene3D!.DrawOffscreen(world);
         Raylib.BeginTextureMode(_target);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        CanvasBlend.Begin();
         try
         {
             Raylib.ClearBackground(Backdrop);
+            _scene3D.DrawOnscreen(world);
             world.DrawCanvas(_canvas!);
         }
         finally
         {
             _canvas!.EndFrame();
-            Raylib.EndBlendMode();
+            CanvasBlend.End();
             Raylib.EndTextureMode();
         }
     }

@@ -13,12 +13,14 @@ namespace Salvo.Desktop;
 internal sealed class RaylibCanvas : ICanvas
 {
     private readonly RaylibFont _font;
+    private readonly RenderTargets? _targets;
     private readonly float _halfW, _halfH;
     private readonly List<(int X, int Y, int W, int H)> _clips = new();
 
-    public RaylibCanvas(RaylibFont font, int width, int height)
+    public RaylibCanvas(RaylibFont font, int width, int height, RenderTargets? targets = null)
     {
         _font = font;
+        _targets = targets;
         Size = new Vector2(width, height);
         _halfW = width / 2f;
         _halfH = height / 2f;
@@ -99,6 +101,15 @@ internal sealed class RaylibCanvas : ICanvas
         };
         var topLeft = P(new Vector2(x, pos.Y + m.Y / 2f));
         _font.Draw(text, topLeft, size, C(c));
+    }
+
+    /// <summary>A texture by name, stretched over the rectangle; a name nothing drew into draws nothing.</summary>
+    public void DrawTexture(string name, Rect rect, EColor tint)
+    {
+        if (_targets == null || !_targets.TryGetTexture(name, out var texture)) return;
+        // Render textures are stored bottom row first: a negative source height sets them upright.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        Raylib.DrawTexturePro(texture, source, R(rect), Vector2.Zero, 0f, C(tint));
     }
 
     public void PushClip(Rect r)

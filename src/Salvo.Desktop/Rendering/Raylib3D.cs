@@ -1,0 +1,240 @@
+using System.Numerics;
+using Raylib_cs;
+using Salvo.Engine;
+using Camera = Salvo.Engine.Camera;
+using EColor = Salvo.Engine.Color;
+using Plane = Salvo.Engine.Plane;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Salvo.Desktop;
+
+/// <summary>
+/// Draws the world's cameras in depth order: first those with a target texture (outside the
+/// canvas), then those for the screen, into the canvas before the UI. Each clears as its flags
+/// say, then draws the solid meshes on its layers inside its view, then the see-through ones
+/// from far to near without writing depth. Steady frames allocate nothing.
+/// </summary>
+internal sealed unsafe class Raylib3D : IDisposable
+{
+    private struct Translucent
+    {
+        public MeshRenderer Renderer;
+        public Salvo.Engine.Mesh Mesh;
+        public Matrix4x4 World;
+        public float Distance;
+    }
+
+    private readonly RenderTargets _targets;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly SceneShaders _shaders;
+    private readonly List<Camera> _cameras = new();
+    private Translucent[] _translucent = new Translucent[32];
+    private int _translucentCount;
+    private Matrix4x4 _savedProjection, _savedModelview;
+
+    public Raylib3D(RenderTargets targets, Action<string> warn)
+    {
+        _targets = targets;
+        _shaders = new SceneShaders();
+        if (!_shaders.Valid) warn("The 3D shaders did not compile on this driver; meshes are drawn unlit.");
+    }
+
+    public int UploadedMeshes => _meshes.Count;
+
+    /// <summary>Cameras that draw into textures. Call first in the frame, outside any texture mode.</summary>
+    public void DrawOffscreen(World world)
+    {
+        _meshes.BeginFrame();
+        RenderScene.Of(world).CamerasByDepth(_cameras);
+        foreach (var cam in _cameras)
+        {
+            if (cam.targetTexture is not { } target) continue;
+            var rt = _targets.Get(target);
+            Raylib.BeginTextureMode(rt);
+            CanvasBlend.Begin();
+            DrawCamera(world, cam);
+            CanvasBlend.End();
+            Raylib.EndTextureMode();
+        }
+    }
+
+    /// <summary>Cameras for the screen, into the canvas target already begun, before the UI.</summary>
+    public void DrawOnscreen(World world)
+    {
+        foreach (var cam in _cameras)
+            if (cam.targetTexture == null && cam.isActiveAndEnabled) DrawCamera(world, cam);
+    }
+
+    private void DrawCamera(World world, Camera cam)
+    {
+        var settings = RenderSettings.Of(world);
+        Rlgl.DrawRenderBatchActive();
+        Clear(cam, settings);
+        Begin3D(cam);
+        try
+        {
+            SetSceneUniforms(world, cam, settings);
+            DrawRenderers(world, cam);
+        }
+        finally
+        {
+            End3D();
+        }
+    }
+
+    private void Clear(Camera cam, SceneRenderSettings settings)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(RaylibCanvas.C(cam.backgroundColor));
+                if (settings.skybox is { } sky) DrawSky(cam, sky);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibCanvas.C(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                // A clear with colour writes masked off touches depth alone.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void DrawSky(Camera cam, Salvo.Engine.Material sky)
+    {
+        SkyGradient.Read(sky, out var top, out var bottom);
+        int w = cam.pixelWidth, h = cam.pixelHeight;
+        if (!_shaders.Valid)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, w, h, RaylibCanvas.C(top), RaylibCanvas.C(bottom));
+            return;
+        }
+        var n = cam.node;
+        float tanY = cam.orthographic ? 1f : MathF.Tan(cam.fieldOfView * 0.5f * MathEx.Deg2Rad);
+        var s = _shaders;
+        // Only the height of a direction picks its colour, and mirroring z keeps heights: the
+        // game's own axes serve here.
+        Raylib.SetShaderValue(s.Sky, s.Resolution, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s.Sky, s.CamRight, n.right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s.Sky, s.CamUp, n.up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s.Sky, s.CamForward, n.forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s.Sky, s.TanHalf, new Vector2(tanY * cam.aspect, tanY), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s.Sky, s.SkyTop, V4(top), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s.Sky, s.SkyBottom, V4(bottom), ShaderUniformDataType.Vec4);
+        Raylib.BeginShaderMode(s.Sky);
+        Raylib.DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void Begin3D(Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _savedProjection = Rlgl.GetMatrixProjection();
+        _savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(RaylibSpace.Projection(cam));
+        Rlgl.SetMatrixModelView(RaylibSpace.View(cam));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(_savedProjection);
+        Rlgl.SetMatrixModelView(_savedModelview);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetSceneUniforms(World world, Camera cam, SceneRenderSettings settings)
+    {
+        var s = _shaders;
+        var light = RenderScene.Of(world).MainLight(settings);
+        var dir = light != null ? RaylibSpace.Point(light.direction) : -Vector3.UnitY;
+        var lightColour = light != null ? new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity : Vector3.Zero;
+        var ambient = settings.ambientLight;
+        float mode = !settings.fog ? 0 : settings.fogMode switch
+        {
+            FogMode.Linear => 1,
+            FogMode.Exponential => 2,
+            _ => 3,
+        };
+        Raylib.SetShaderValue(s.Mesh, s.LightDir, dir.LengthSquared() > 0 ? Vector3.Normalize(dir) : -Vector3.UnitY, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s.Mesh, s.LightColor, lightColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s.Mesh, s.Ambient, new Vector3(ambient.r, ambient.g, ambient.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s.Mesh, s.ViewPos, RaylibSpace.Point(cam.node.position), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s.Mesh, s.FogColor, V4(settings.fogColor), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(s.Mesh, s.FogParams,
+            new Vector4(settings.fogStartDistance, settings.fogEndDistance, settings.fogDensity, mode), ShaderUniformDataType.Vec4);
+    }
+
+    private void DrawRenderers(World world, Camera cam)
+    {
+        Span<Plane> planes = stackalloc Plane[6];
+        GeometryUtility.CalculateFrustumPlanes(cam, planes);
+        var eye = cam.node.position;
+        var renderers = RenderScene.Of(world).renderers;
+        _translucentCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.isActiveAndEnabled || !cam.RendersLayer(r.node.layer) || r.mesh is not { vertexCount: > 0 } mesh) continue;
+            var m = r.node.localToWorldMatrix;
+            var box = Salvo.Engine.Mesh.TransformBounds(mesh.bounds, m);
+            if (!GeometryUtility.TestPlanesAABB(planes, box)) continue;
+            if (r.isTransparent) Defer(r, mesh, m, Vector3.Distance(eye, box.center));
+            else Draw(r, mesh, m);
+        }
+        if (_translucentCount == 0) return;
+        SortFarFirst();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _translucentCount; i++)
+        {
+            ref var t = ref _translucent[i];
+            Draw(t.Renderer, t.Mesh, t.World);
+            t = default; // let go of the references until the next frame
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Defer(MeshRenderer r, Salvo.Engine.Mesh mesh, Matrix4x4 m, float distance)
+    {
+        if (_translucentCount == _translucent.Length) Array.Resize(ref _translucent, _translucent.Length * 2);
+        _translucent[_translucentCount++] = new Translucent { Renderer = r, Mesh = mesh, World = m, Distance = distance };
+    }
+
+    /// <summary>Insertion sort: stable, allocation free, and the list is short.</summary>
+    private void SortFarFirst()
+    {
+        for (int i = 1; i < _translucentCount; i++)
+        {
+            var x = _translucent[i];
+            int j = i - 1;
+            while (j >= 0 && _translucent[j].Distance < x.Distance)
+            {
+                _translucent[j + 1] = _translucent[j];
+                j--;
+            }
+            _translucent[j + 1] = x;
+        }
+    }
+
+    private void Draw(MeshRenderer r, Salvo.Engine.Mesh mesh, Matrix4x4 world)
+    {
+        if (!_meshes.TryGet(mesh, out RMesh gpu)) return;
+        var tint = r.material?.color ?? EColor.white;
+        _shaders.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibCanvas.C(tint);
+        Raylib.DrawMesh(gpu, _shaders.Material, RaylibSpace.Model(world));
+    }
+
+    private static Vector4 V4(EColor c) => new(c.r, c.g, c.b, c.a);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shaders.Dispose();
+    }
+}
