@@ -2,6 +2,7 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.UI;
 using Salvo.Game.Core;
+using Salvo.Game.Core.Art;
 
 namespace Salvo.Game.Merge;
 
@@ -24,6 +25,7 @@ public static class GameScene
         var cover = BuildCover(ui);
         var guide = NewUserGuideView.Create(ui, GuideSteps.Default());
 
+        var sprites = SpriteLibrary.For(ui.World);
         var node = new Node("GameManager");
         node.AddComponent<PlaySoundManager>();
         node.AddComponent<PoolEffect>();
@@ -34,6 +36,10 @@ public static class GameScene
             UIRoot = ui,
             guideView = guide,
             objLoading = cover,
+            atlas_UI = sprites.GetAtlas(SpriteNames.AtlasUI),
+            atlas_Car = sprites.GetAtlas(SpriteNames.AtlasCar),
+            atlas_Car_Shadow = sprites.GetAtlas(SpriteNames.AtlasCarShadow),
+            atlas_Car_Gray = sprites.GetAtlas(SpriteNames.AtlasCarGray),
         });
     }
 

@@ -1,8 +1,11 @@
 using Salvo.Engine;
+using Salvo.Engine.UI;
+using Salvo.Game.Core;
+using Salvo.Game.Services;
 
 namespace Salvo.Game.Merge;
 
-/// <summary>Registers the game's scenes on a world and starts it; every host goes through here.</summary>
+/// <summary>Registers the game's scenes, sounds and shared views on a world and starts it; every host goes through here.</summary>
 public static class GameSetup
 {
     public const int BootScene = 0;
@@ -13,12 +16,19 @@ public static class GameSetup
 
     public static void Configure(World world)
     {
+        using var _ = world.Enter();
         world.Resources.ContentRoot ??= DefaultContentRoot;
-        Salvo.Game.Core.GameClips.Register(world);
+        GameClips.Register(world);
+        world.Resources.RegisterTemplate(ViewManager.ViewPath + ViewName.TipsView, TipsView.Layout);
+        world.Resources.RegisterTemplate(GameConfig.ResourcesPath_UIItem + ShopMergeItem.TemplateName, ShopMergeItem.Layout);
+        UITweenWiring.Current = new GameTweenWiring();
+        SoundHook.Player = static (name, volume) => PlaySoundManager.Instance?.PlayAudio(name, volume);
+        ServiceTips.Handler = TipsView.ShowTips;
+
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.
-            Salvo.Game.Services.PlatformServices.Spawn();
+            PlatformServices.Spawn();
             Merge.BootScene.Build();
         });
         world.Scenes.Register(GameScene, "Game", static _ => Merge.GameScene.Build());

@@ -1,5 +1,6 @@
 using Salvo.Engine;
 using Salvo.Engine.UI;
+using Salvo.Game.Core;
 
 namespace Salvo.Game.Merge;
 
@@ -7,8 +8,10 @@ namespace Salvo.Game.Merge;
 // board lands; only what the game manager, the guide and the quick buy call. Delete at merge.
 
 /// <summary>Temporary stand-in for the home screen; delete when the board lands.</summary>
-public partial class MainView : Component
+public partial class MainView : ViewBase
 {
+    public override string GetViewName() => ViewName.MainView;
+
     public List<CellItem> listCellItem = new();
     public UIButton? btnQuickBuy;
 

@@ -101,7 +101,7 @@ public partial class MainView
                 var free = GetNullCellItem();
                 if (free.Count == 0)
                 {
-                    ServiceTips.Show(GameConfig.Tip_NoCell);
+                    TipsView.ShowTips(GameConfig.Tip_NoCell);
                 }
                 else
                 {

@@ -118,4 +118,38 @@ public class FrameStepTests
 
         Assert.Equal([0.1f, 0.1f, 0.1f, 1f / 32, 2f / 32, 3f / 32], idle);
     }
+
+    [Fact]
+    public void The_back_key_opens_the_quit_question_on_every_press()
+    {
+        using var host = GameFixture.Host();
+        CountingView.Register(host, ViewName.QuitView);
+        GameFixture.Start(host);
+
+        for (int press = 0; press < 3; press++)
+        {
+            host.Input.SetKey(KeyCode.Escape, true);
+            host.RunFrames(2);
+            host.Input.SetKey(KeyCode.Escape, false);
+            host.Step();
+        }
+
+        var quit = CountingView.Of(ViewName.QuitView)!;
+        Assert.Equal(3, quit.Opened);
+        Assert.Equal(2000, quit.panel.depth);
+    }
+
+    [Fact]
+    public void A_screen_that_is_not_built_yet_is_logged_and_nothing_opens()
+    {
+        using var host = GameFixture.Host();
+        GameFixture.Start(host);
+
+        host.Input.SetKey(KeyCode.Escape, true);
+        host.Step();
+
+        Assert.True(host.World.Log.Contains("no view 'QuitView'", LogLevel.Warning));
+        Assert.True(host.World.Log.Contains("no view 'MainView'", LogLevel.Warning));
+        Assert.DoesNotContain(host.World.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }

@@ -2,7 +2,6 @@ using Salvo.Engine;
 using Salvo.Game.Core;
 using Salvo.Game.Data;
 using Salvo.Game.Merge;
-using Salvo.Game.Tests.Data;
 
 namespace Salvo.Game.Tests.Merge;
 
@@ -37,20 +36,30 @@ internal static class GameFixture
         for (int id = 1; id <= 3; id++) PrefsTool.SaveData(PrefsTool.UserGuide + id, true);
     }
 
-    /// <summary>A stand-in home screen with <paramref name="cells"/> open cells.</summary>
-    public static MainView Home(int cells = GameConfig.CellMaxCount)
-    {
-        var node = new Node("MainView");
-        var home = node.AddComponent<MainView>();
-        for (int i = 0; i < GameConfig.CellMaxCount; i++)
+    /// <summary>
+    /// A home screen template with <paramref name="cells"/> open cells, so the start-up opens it;
+    /// register it before the start.
+    /// </summary>
+    public static void UseHome(HeadlessHost host, int cells = GameConfig.CellMaxCount) =>
+        host.World.Resources.RegisterTemplate(ViewManager.ViewPath + ViewName.MainView, root =>
         {
-            var cell = new Node("CellItem" + i, node).AddComponent<CellItem>();
-            cell.CellIndex = i;
-            cell.IsLock = i >= cells;
-            home.listCellItem.Add(cell);
-        }
-        return home;
-    }
+            var home = UIBuild.View(root, new MainView());
+            for (int i = 0; i < GameConfig.CellMaxCount; i++)
+            {
+                var cell = new Node("CellItem" + i, root).AddComponent<CellItem>();
+                cell.CellIndex = i;
+                cell.IsLock = i >= cells;
+                home.listCellItem.Add(cell);
+            }
+        });
+
+    /// <summary>The home screen once the start-up has opened it.</summary>
+    public static MainView Home => Singleton<ViewManager>.GetSingleton().GetView<MainView>(ViewName.MainView)
+        ?? throw new InvalidOperationException("The home screen has not been opened.");
+
+    /// <summary>The tip on screen now, or null when none shows.</summary>
+    public static string? ShownTip =>
+        Singleton<ViewManager>.GetSingleton().GetView<TipsView>(ViewName.TipsView) is { IsActive: true } tips ? tips.label_prompt?.text : null;
 
     public static string? StoredText(HeadlessHost host, string key) =>
         host.World.Prefs.KindOf(key) == PreferenceKind.String ? host.World.Prefs.GetString(key) : null;

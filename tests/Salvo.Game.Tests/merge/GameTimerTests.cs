@@ -21,8 +21,8 @@ public class GameTimerTests
     public void The_first_tick_comes_at_once_then_one_a_second_counting_the_boosts_and_cooldowns_down()
     {
         using var host = GameFixture.Host();
+        GameFixture.UseHome(host);
         var manager = GameFixture.Build(host);
-        GameFixture.Home();
         var player = GameFixture.Player;
         var ticks = new EventLog(EventNameList.GameTimer);
         host.RunFrames(3);
@@ -53,8 +53,8 @@ public class GameTimerTests
         using var host = GameFixture.Host();
         AdTestKit.BootLoaded(host);
         GameFixture.FinishTutorial();
+        GameFixture.UseHome(host);
         GameFixture.Build(host);
-        GameFixture.Home();
         host.Step();
         GameFixture.Player.UnLockMaxItemLevel = 7;
 
@@ -72,8 +72,8 @@ public class GameTimerTests
         if (blocker != "no video") AdTestKit.BootLoaded(host);
         if (blocker != "tutorial") GameFixture.FinishTutorial();
         if (blocker == "no network") host.World.Device.Reachability = NetworkReachability.NotReachable;
+        GameFixture.UseHome(host);
         var manager = GameFixture.Build(host);
-        GameFixture.Home();
         host.Step();
         GameFixture.Player.UnLockMaxItemLevel = blocker == "level 6" ? 6 : 7;
         if (blocker == "cooldown") manager.videoRewardCd = 180;
@@ -90,8 +90,8 @@ public class GameTimerTests
         using var host = GameFixture.Host();
         AdTestKit.BootLoaded(host);
         GameFixture.FinishTutorial();
+        GameFixture.UseHome(host);
         var manager = GameFixture.Build(host);
-        GameFixture.Home();
         host.Step();
         GameFixture.Player.UnLockMaxItemLevel = level;
 

@@ -28,8 +28,8 @@ public class GiftSpawnerTests
     {
         using var host = new HeadlessHost(new WorldOptions { Seed = seed, WallClock = new FakeWallClock(GameFixture.Noon) });
         GameFixture.FinishTutorial();
+        GameFixture.UseHome(host);
         GameFixture.Build(host);
-        GameFixture.Home();
         var times = SpawnTimes();
         host.RunFrames(4, HeadlessHost.DefaultStep);
         double started = host.World.Clock.timeAsDouble;
@@ -50,16 +50,17 @@ public class GiftSpawnerTests
     {
         using var host = GameFixture.Host();
         if (blocker != "tutorial") GameFixture.FinishTutorial();
-        GameFixture.Build(host);
-        var home = GameFixture.Home();
-        if (blocker == "home closed") home.gameObject.SetActive(false);
+        GameFixture.UseHome(host);
+        GameFixture.Start(host);
+        var views = Singleton<ViewManager>.GetSingleton();
+        if (blocker == "home closed") views.CloseView(ViewName.MainView);
         var times = SpawnTimes();
 
         host.RunSeconds(80f, Step);
         Assert.Empty(times);
 
         if (blocker == "tutorial") GameFixture.FinishTutorial();
-        else home.gameObject.SetActive(true);
+        else views.OpenView(ViewName.MainView);
         host.RunSeconds(40f, Step);
         Assert.Single(times);
     }
@@ -76,8 +77,8 @@ public class GiftSpawnerTests
         int queued, int goldenQueued, int freeCells, bool levelUping, bool spawns)
     {
         using var host = GameFixture.Host();
+        GameFixture.UseHome(host, freeCells);
         var manager = GameFixture.Start(host);
-        GameFixture.Home(freeCells);
         GameFixture.Player.DragonEggQueue = queued;
         GameFixture.Player.GoldenDragonEggQueue = goldenQueued;
         GameManager.isItemLevelUping = levelUping;
@@ -92,14 +93,15 @@ public class GiftSpawnerTests
     public void The_egg_queue_is_polled_five_times_a_second_while_the_home_screen_shows()
     {
         using var host = GameFixture.Host();
-        var home = GameFixture.Home();
+        GameFixture.UseHome(host);
         GameFixture.Start(host);
+        var home = GameFixture.Home;
         int before = home.DragonQueueChecks;
 
         host.RunSeconds(2f, 1f / 64);
         Assert.InRange(home.DragonQueueChecks - before, 9, 10);
 
-        home.gameObject.SetActive(false);
+        Singleton<ViewManager>.GetSingleton().CloseView(ViewName.MainView);
         int hidden = home.DragonQueueChecks;
         host.RunSeconds(2f, 1f / 64);
         Assert.Equal(hidden, home.DragonQueueChecks);

@@ -70,8 +70,9 @@ public class PauseResumeTests
         var clock = new FakeWallClock(GameFixture.Noon);
         using var host = GameFixture.Host(clock);
         if (tutorialDone) GameFixture.FinishTutorial();
+        if (homeOpened) GameFixture.UseHome(host);
         GameFixture.Start(host);
-        var home = homeOpened ? GameFixture.Home() : null;
+        var home = homeOpened ? GameFixture.Home : null;
 
         host.World.SetPaused(true);
         clock.Advance(TimeSpan.FromMinutes(20));
@@ -79,5 +80,22 @@ public class PauseResumeTests
 
         Assert.Equal(requests, home?.OffLineRewardRequests ?? 0);
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Coming_back_after_twenty_minutes_opens_the_offline_reward()
+    {
+        var clock = new FakeWallClock(GameFixture.Noon);
+        using var host = GameFixture.Host(clock);
+        GameFixture.FinishTutorial();
+        GameFixture.UseHome(host);
+        GameFixture.Start(host);
+        GameFixture.Player.ScendGold = 10;
+
+        host.World.SetPaused(true);
+        clock.Advance(TimeSpan.FromMinutes(20));
+        host.World.SetPaused(false);
+
+        Assert.Equal(1, GameFixture.Home.OffLineRewardRequests);
     }
 }

@@ -53,9 +53,12 @@ public class QuickBuyTests
         Assert.Equal(offered, MainView.ChooseQuickBuyLevel(top));
     }
 
-    private static MainView Board(int cells = 6)
+    /// <summary>Starts the game on a home screen of <paramref name="cells"/> open cells with a quick-buy button.</summary>
+    private static MainView StartWithBoard(HeadlessHost host, int cells = 6)
     {
-        var home = GameFixture.Home(cells);
+        GameFixture.UseHome(host, cells);
+        GameFixture.Start(host);
+        var home = GameFixture.Home;
         var button = new Node("BtnQuickBuy", home.node);
         home.btnQuickBuy = button.AddComponent<UIButton>();
         new Node("picIcon", button).AddComponent<UISprite>();
@@ -71,8 +74,7 @@ public class QuickBuyTests
     {
         using var host = GameFixture.Host();
         GameFixture.FinishTutorial();
-        GameFixture.Start(host);
-        var home = Board();
+        var home = StartWithBoard(host);
         home.RefreshQuickBuyItem();
         var player = GameFixture.Player;
         Assert.Equal(1, home.quickBuyShopData!.Data.itemID);
@@ -95,8 +97,7 @@ public class QuickBuyTests
     {
         using var host = GameFixture.Host();
         GameFixture.FinishTutorial();
-        GameFixture.Start(host);
-        var home = Board();
+        var home = StartWithBoard(host);
         GameFixture.Player.Gold = gold;
         home.RefreshQuickBuyItem();
         Assert.Equal(buys, home.btnQuickBuy!.isEnabled);
@@ -113,14 +114,13 @@ public class QuickBuyTests
     {
         using var host = GameFixture.Host();
         GameFixture.FinishTutorial();
-        GameFixture.Start(host);
-        var home = Board(cells: 3);
+        var home = StartWithBoard(host, cells: 3);
         foreach (var cell in home.listCellItem.Take(3)) cell.HeldLevel = 2;
         home.RefreshQuickBuyItem();
 
         home.OnBtnQuickBuyClick();
 
-        Assert.Equal(["Need More Slots"], ServiceTips.Shown);
+        Assert.Equal("Need More Slots", GameFixture.ShownTip);
         Assert.Equal(20000, GameFixture.Player.Gold);
         Assert.Equal(0, home.quickBuyShopData!.BuyCount);
         Assert.All(home.listCellItem.Take(3), c => Assert.Equal(2, c.HeldLevel));
@@ -130,8 +130,7 @@ public class QuickBuyTests
     public void Without_an_offer_a_tap_does_nothing()
     {
         using var host = GameFixture.Host();
-        GameFixture.Start(host);
-        var home = Board();
+        var home = StartWithBoard(host);
 
         home.CheckBtnState();
         home.OnBtnQuickBuyClick();
@@ -146,10 +145,10 @@ public class QuickBuyTests
     {
         using var host = GameFixture.Host();
         PrefsTool.SaveData(PrefsTool.UserGuide + 1, true);
-        var manager = GameFixture.Start(host);
+        var home = StartWithBoard(host);
+        var manager = GameManager.Instance!;
         var player = GameFixture.Player;
         player.UnLockMaxItemLevel = 3;
-        var home = Board();
         home.RefreshQuickBuyItem();
         var offer = home.quickBuyShopData!;
         double price = offer.Price(ShopUnLockType.Gold);

@@ -13,8 +13,8 @@ public class StartUpTests
     public void Start_runs_modules_player_home_timers_then_poll_and_music_one_step_a_frame()
     {
         using var host = GameFixture.Host();
+        GameFixture.UseHome(host);
         var manager = GameFixture.Build(host);
-        GameFixture.Home();
         var ticks = new EventLog(EventNameList.GameTimer);
 
         host.Step();
@@ -29,10 +29,14 @@ public class StartUpTests
 
         host.Step();
         Assert.True(PrefsTool.HasKey(PrefsTool.PlayerInfo_ID));
-        Assert.False(host.World.Log.Contains("OpenView: MainView"));
+        var views = Singleton<ViewManager>.GetSingleton();
+        Assert.Null(views.GetView<MainView>(ViewName.MainView));
 
         host.Step();
-        Assert.True(host.World.Log.Contains("OpenView: MainView"));
+        var home = views.GetView<MainView>(ViewName.MainView);
+        Assert.True(home is { IsActive: true });
+        Assert.Equal(100, home!.panel.depth);
+        Assert.Same(manager.UIRoot, home.node.parent);
         Assert.Empty(ticks.Seen);
 
         host.Step();

@@ -16,7 +16,7 @@ public class TutorialGuideTests
     /// <summary>A board with the tutorial's own level-1 gun in cell 0 and a quick-buy button.</summary>
     private static MainView TutorialBoard()
     {
-        var home = GameFixture.Home(cells: 6);
+        var home = GameFixture.Home;
         home.listCellItem[0].HeldLevel = 1;
         var button = new Node("BtnQuickBuy", home.node);
         home.btnQuickBuy = button.AddComponent<UIButton>();
@@ -31,6 +31,7 @@ public class TutorialGuideTests
     public void A_new_player_is_walked_through_fight_buy_and_merge_then_plays_freely()
     {
         using var host = GameFixture.Host();
+        GameFixture.UseHome(host, cells: 6);
         var manager = GameFixture.Start(host);
         var home = TutorialBoard();
         var guide = manager.guideView!;
@@ -77,6 +78,7 @@ public class TutorialGuideTests
     public void The_tutorial_buy_never_puts_a_second_item_into_a_taken_cell()
     {
         using var host = GameFixture.Host();
+        GameFixture.UseHome(host, cells: 6);
         var manager = GameFixture.Start(host);
         var home = TutorialBoard();
         PrefsTool.SaveData(PrefsTool.UserGuide + 1, true);
