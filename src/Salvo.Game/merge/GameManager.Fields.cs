@@ -20,15 +20,10 @@ public partial class GameManager
     /// <summary>Waypoints of the runway item.</summary>
     public Node[] runwayPoint = Array.Empty<Node>();
 
-    /// <summary>Element 0 shapes the drop of a gift box into its cell.</summary>
-    public AnimationCurve[] TweenArray = { AnimationCurve.EaseInOut(0, 0, 1, 1) };
-
     public NewUserGuideView? guideView;
 
     /// <summary>Loading cover that the home screen hides once it has opened.</summary>
     public Node? objLoading;
-
-    public int nowDragindex = -1;
 
     public bool isTest;
 

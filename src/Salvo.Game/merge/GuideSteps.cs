@@ -4,14 +4,15 @@ namespace Salvo.Game.Merge;
 
 /// <summary>
 /// The three tutorial steps as the game ships them: Fight, the quick buy, then a merge of the
-/// two level-1 guns. Placements are canvas units of the home screen.
+/// two level-1 guns. Placements are canvas units of the home screen and follow its layout: the
+/// cells are where a new player's six-cell board puts cells 0 and 1.
 /// </summary>
 public static class GuideSteps
 {
-    public static readonly Vector3 FightButton = new(0, -330, 0);
-    public static readonly Vector3 QuickBuyButton = new(0, -640, 0);
-    public static readonly Vector3 FirstCell = new(-220, 330, 0);
-    public static readonly Vector3 SecondCell = new(0, 330, 0);
+    public static readonly Vector3 FightButton = new(0, -10, 0);
+    public static readonly Vector3 QuickBuyButton = new(0, -660, 0);
+    public static readonly Vector3 FirstCell = new(-100, -170, 0);
+    public static readonly Vector3 SecondCell = new(100, -170, 0);
 
     public static List<UserGuide> Default() => new()
     {
@@ -44,11 +45,11 @@ public static class GuideSteps
             fingerBGScale = new Vector3(3.2f, 3.2f, 3.2f),
             // The holder carries the finger from one cell to the other; the finger sits at its origin.
             fingerBGPos = new Vector3(20, -20, 0),
-            namePos = (FirstCell + SecondCell) / 2 + new Vector3(0, 230, 0),
+            namePos = (FirstCell + SecondCell) / 2 + new Vector3(0, 160, 0),
             fingerRotate = Vector3.Zero,
             fingerStartPos = FirstCell,
             fingerEndPos = SecondCell,
-            colliderScale = new Vector3(440, 200, 1),
+            colliderScale = new Vector3(400, 150, 1),
             colliderPos = (FirstCell + SecondCell) / 2,
         },
     };

@@ -57,6 +57,12 @@ internal static class GameFixture
     public static MainView Home => Singleton<ViewManager>.GetSingleton().GetView<MainView>(ViewName.MainView)
         ?? throw new InvalidOperationException("The home screen has not been opened.");
 
+    /// <summary>The level of the gun in the cell; 0 for an empty cell.</summary>
+    public static int LevelIn(CellItem cell) => cell.HeldLevel;
+
+    /// <summary>Puts a gun of that level into the cell, as a box from the queue would.</summary>
+    public static void Place(CellItem cell, int level) => cell.HeldLevel = level;
+
     /// <summary>The tip on screen now, or null when none shows.</summary>
     public static string? ShownTip =>
         Singleton<ViewManager>.GetSingleton().GetView<TipsView>(ViewName.TipsView) is { IsActive: true } tips ? tips.label_prompt?.text : null;

@@ -84,7 +84,7 @@ public class QuickBuyTests
         home.OnBtnQuickBuyClick();
 
         Assert.Equal(20000 - 100, player.Gold);
-        Assert.Single(home.listCellItem, c => c.HeldLevel == 1);
+        Assert.Single(home.listCellItem, c => GameFixture.LevelIn(c) == 1);
         Assert.Equal(1, home.quickBuyShopData.BuyCount);
         Assert.Equal("107", Money(home));
         Assert.True(home.btnQuickBuy.isEnabled);
@@ -105,7 +105,7 @@ public class QuickBuyTests
         home.OnBtnQuickBuyClick();
 
         Assert.Equal(buys ? 0 : gold, GameFixture.Player.Gold);
-        Assert.Equal(buys ? 1 : 0, home.listCellItem.Count(c => c.HeldLevel != 0));
+        Assert.Equal(buys ? 1 : 0, home.listCellItem.Count(c => GameFixture.LevelIn(c) != 0));
         Assert.Equal(buys ? 1 : 0, home.quickBuyShopData!.BuyCount);
     }
 
@@ -115,7 +115,7 @@ public class QuickBuyTests
         using var host = GameFixture.Host();
         GameFixture.FinishTutorial();
         var home = StartWithBoard(host, cells: 3);
-        foreach (var cell in home.listCellItem.Take(3)) cell.HeldLevel = 2;
+        foreach (var cell in home.listCellItem.Take(3)) GameFixture.Place(cell, 2);
         home.RefreshQuickBuyItem();
 
         home.OnBtnQuickBuyClick();
@@ -123,7 +123,7 @@ public class QuickBuyTests
         Assert.Equal("Need More Slots", GameFixture.ShownTip);
         Assert.Equal(20000, GameFixture.Player.Gold);
         Assert.Equal(0, home.quickBuyShopData!.BuyCount);
-        Assert.All(home.listCellItem.Take(3), c => Assert.Equal(2, c.HeldLevel));
+        Assert.All(home.listCellItem.Take(3), c => Assert.Equal(2, GameFixture.LevelIn(c)));
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public class QuickBuyTests
 
         Assert.False(home.btnQuickBuy!.isEnabled);
         Assert.Equal(20000, GameFixture.Player.Gold);
-        Assert.All(home.listCellItem, c => Assert.Equal(0, c.HeldLevel));
+        Assert.All(home.listCellItem, c => Assert.Equal(0, GameFixture.LevelIn(c)));
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class QuickBuyTests
 
         home.OnBtnQuickBuyClick();
 
-        Assert.Equal(1, home.listCellItem[1].HeldLevel);
+        Assert.Equal(1, GameFixture.LevelIn(home.listCellItem[1]));
         Assert.Equal(20000 - price, player.Gold);
         Assert.Equal(1, offer.BuyCount);
         Assert.Equal(3, manager.guideView.NowGuideID);

@@ -17,7 +17,7 @@ public class TutorialGuideTests
     private static MainView TutorialBoard()
     {
         var home = GameFixture.Home;
-        home.listCellItem[0].HeldLevel = 1;
+        GameFixture.Place(home.listCellItem[0], 1);
         var button = new Node("BtnQuickBuy", home.node);
         home.btnQuickBuy = button.AddComponent<UIButton>();
         new Node("picIcon", button).AddComponent<UISprite>();
@@ -53,7 +53,7 @@ public class TutorialGuideTests
         Assert.Equal(2, guide.NowGuideID);
         double gold = GameFixture.Player.Gold;
         home.OnBtnQuickBuyClick();
-        Assert.Equal(1, home.listCellItem[1].HeldLevel);
+        Assert.Equal(1, GameFixture.LevelIn(home.listCellItem[1]));
         Assert.Equal(gold - 100, GameFixture.Player.Gold);
         Assert.True(guide.GetUserGuide(2)!.IsPlay);
         Assert.Equal(3, guide.NowGuideID);
@@ -71,7 +71,7 @@ public class TutorialGuideTests
         Assert.Equal(0, guide.NowGuideID);
         Assert.False(guide.gameObject.activeSelf);
         home.OnBtnQuickBuyClick();
-        Assert.Equal(3, home.listCellItem.Count(c => c.HeldLevel != 0));
+        Assert.Equal(3, home.listCellItem.Count(c => GameFixture.LevelIn(c) != 0));
     }
 
     [Fact]
@@ -84,12 +84,12 @@ public class TutorialGuideTests
         PrefsTool.SaveData(PrefsTool.UserGuide + 1, true);
         manager.guideView!.StartNextGuide();
         // A gift box from the queue landed in cell 1 first.
-        home.listCellItem[1].HeldLevel = 2;
+        GameFixture.Place(home.listCellItem[1], 2);
 
         home.OnBtnQuickBuyClick();
 
-        Assert.Equal(2, home.listCellItem[1].HeldLevel);
-        var bought = Assert.Single(home.listCellItem, c => c.HeldLevel == 1 && c.CellIndex != 0);
+        Assert.Equal(2, GameFixture.LevelIn(home.listCellItem[1]));
+        var bought = Assert.Single(home.listCellItem, c => GameFixture.LevelIn(c) == 1 && c.CellIndex != 0);
         Assert.InRange(bought.CellIndex, 2, 5);
         Assert.Equal(3, manager.guideView.NowGuideID);
     }
