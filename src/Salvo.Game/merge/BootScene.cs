@@ -14,19 +14,34 @@ public static class BootScene
 
     public static LoadingView Build()
     {
-        LoadingSprites.Register(SpriteLibrary.Current);
         var root = new Node("UI Root");
         root.AddComponent<UIRoot>();
         var screen = new Node("LoadingView", root);
         screen.AddComponent<UIPanel>();
+        var (bar, percent) = BuildScreen(screen);
 
+        var version = Label(screen, "lblVersion", new Vector2(0, -UIRoot.CanvasHeight / 2f + 40), VersionSize, 2);
+        version.color = new Color(1, 1, 1, 0.6f);
+        version.gameObject.AddComponent<LoadingVersion>();
+
+        var loading = screen.AddComponent<LoadingView>();
+        // A development build: the log stays on.
+        loading.debugLog = true;
+        loading.picLoad = bar;
+        loading.valueText = percent;
+        return loading;
+    }
+
+    /// <summary>The backdrop, the title, the bar (empty) and its percentage under <paramref name="screen"/>.</summary>
+    public static (UISprite Bar, UILabel Percent) BuildScreen(Node screen)
+    {
+        LoadingSprites.Register(SpriteLibrary.For(screen.World));
         var backdrop = new Node("picBg", screen).AddComponent<UISprite>();
         backdrop.spriteName = LoadingSprites.Backdrop;
         backdrop.width = UIRoot.CanvasWidth;
         backdrop.height = UIRoot.CanvasHeight;
 
-        var title = Label(screen, "lblTitle", new Vector2(0, 200), TitleSize, 2);
-        title.text = Title;
+        Label(screen, "lblTitle", new Vector2(0, 200), TitleSize, 2).text = Title;
 
         var track = new Node("picTrack", screen).AddComponent<UISprite>();
         track.spriteName = LoadingSprites.Track;
@@ -47,17 +62,7 @@ public static class BootScene
 
         var percent = Label(screen, "lblValue", new Vector2(0, BarY - BarHeight / 2 - 40), PercentSize, 2);
         percent.text = LoadingView.PercentText(0f);
-
-        var version = Label(screen, "lblVersion", new Vector2(0, -UIRoot.CanvasHeight / 2f + 40), VersionSize, 2);
-        version.color = new Color(1, 1, 1, 0.6f);
-        version.gameObject.AddComponent<LoadingVersion>();
-
-        var loading = screen.AddComponent<LoadingView>();
-        // A development build: the log stays on.
-        loading.debugLog = true;
-        loading.picLoad = bar;
-        loading.valueText = percent;
-        return loading;
+        return (bar, percent);
     }
 
     private static UILabel Label(Node parent, string name, Vector2 at, int size, int depth)

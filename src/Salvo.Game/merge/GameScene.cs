@@ -1,4 +1,3 @@
-using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.UI;
 using Salvo.Game.Core;
@@ -14,8 +13,6 @@ public static class GameScene
 {
     /// <summary>Above the home screen and its popups until the home screen has opened.</summary>
     public const int CoverDepth = 900;
-
-    private const int TitleSize = 56, TextSize = 32;
 
     public static GameManager Build()
     {
@@ -43,31 +40,16 @@ public static class GameScene
         });
     }
 
-    // Looks like the loading screen, so the step from boot to game does not flicker.
+    // The loading screen at its end, so the step from boot to game does not flicker.
     private static Node BuildCover(Node ui)
     {
-        LoadingSprites.Register(SpriteLibrary.For(ui.World));
         var cover = new Node("objLoading", ui);
         cover.AddComponent<UIPanel>().depth = CoverDepth;
-        var backdrop = new Node("picBg", cover).AddComponent<UISprite>();
-        backdrop.spriteName = LoadingSprites.Backdrop;
-        backdrop.width = UIRoot.CanvasWidth;
-        backdrop.height = UIRoot.CanvasHeight;
+        var (bar, percent) = BootScene.BuildScreen(cover);
+        bar.fillAmount = 1f;
+        percent.text = LoadingView.PercentText(1f);
         // It holds every touch back while it shows.
-        backdrop.gameObject.AddComponent<UICollider>();
-        Label(cover, "lblTitle", new Vector2(0, 200), TitleSize).text = BootScene.Title;
-        Label(cover, "lblLoading", new Vector2(0, -300), TextSize).text = "Loading...";
+        cover.Find("picBg")!.AddComponent<UICollider>();
         return cover;
-    }
-
-    private static UILabel Label(Node parent, string name, Vector2 at, int size)
-    {
-        var label = new Node(name, parent).AddComponent<UILabel>();
-        label.transform.localPosition = new Vector3(at, 0);
-        label.fontSize = size;
-        label.overflowMethod = UILabel.Overflow.ResizeFreely;
-        label.color = Color.white;
-        label.depth = 1;
-        return label;
     }
 }
