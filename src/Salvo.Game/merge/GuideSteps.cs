@@ -21,7 +21,7 @@ public static class GuideSteps
             id = 1,
             name = "Tap FIGHT to take on the zombies!",
             fingerBGScale = new Vector3(3f, 3f, 3f),
-            fingerBGPos = FightButton + new Vector3(40, -30, 0),
+            fingerBGPos = FightButton + new Vector3(50, -10, 0),
             namePos = FightButton + new Vector3(0, 190, 0),
             fingerRotate = Vector3.Zero,
             colliderScale = new Vector3(320, 130, 1),
@@ -32,7 +32,7 @@ public static class GuideSteps
             id = 2,
             name = "Buy a gun for your board",
             fingerBGScale = new Vector3(3f, 3f, 3f),
-            fingerBGPos = QuickBuyButton + new Vector3(40, -30, 0),
+            fingerBGPos = QuickBuyButton + new Vector3(50, 10, 0),
             namePos = QuickBuyButton + new Vector3(0, 190, 0),
             fingerRotate = Vector3.Zero,
             colliderScale = new Vector3(300, 140, 1),
@@ -41,7 +41,7 @@ public static class GuideSteps
         new UserGuide
         {
             id = 3,
-            name = "Drag a gun onto the same gun to merge them",
+            name = "Drag a gun onto its twin to merge!",
             fingerBGScale = new Vector3(3.2f, 3.2f, 3.2f),
             // The holder carries the finger from one cell to the other; the finger sits at its origin.
             fingerBGPos = new Vector3(20, -20, 0),
