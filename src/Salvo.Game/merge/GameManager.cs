@@ -1,4 +1,3 @@
-using System.Globalization;
 using Salvo.Engine;
 using Salvo.Game.Core;
 using Salvo.Game.Data;
@@ -185,7 +184,8 @@ public partial class GameManager
     {
         var reach = Application.internetReachability;
         bool ok = reach is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
-        DebugTool.Log("CheckNetWork:" + reach.ToString());
+        // The treasure check asks every second; the line is only made when the log is on.
+        if (DebugTool.isOpenLog) DebugTool.Log("CheckNetWork:" + reach.ToString());
         return ok;
     }
 
@@ -197,6 +197,4 @@ public partial class GameManager
     {
         if (data is VideoCallBack result && result == VideoCallBack.Reward) CountQuestVideo();
     }
-
-    private static string Invariant(long v) => v.ToString(CultureInfo.InvariantCulture);
 }
