@@ -24,9 +24,10 @@ public static class Program
 
         var windowInput = new WindowInput(CanvasWidth, CanvasHeight);
         IInputSource input = windowInput;
+        ScriptedInput? scripted = null;
         if (options.Script != null)
         {
-            if (!LoadScript(options.Script, windowInput, out var scripted)) return 2;
+            if (!LoadScript(options.Script, windowInput, out scripted)) return 2;
             input = scripted!;
         }
 
@@ -54,6 +55,7 @@ public static class Program
         world.Device.ScreenHeight = CanvasHeight;
         world.Log.AddSink(WriteLog);
         using var audio = RaylibAudioBackend.Install(world);
+        if (scripted != null) scripted.CommandSink = ScriptCommands.For(world);
         // Opened once the log has its sink, so a damaged file's report reaches it.
         world.Prefs = OpenPreferenceStore(dataDir, world.Log);
         // A person at the window may follow a link to a browser; scripted and counted runs never do.
@@ -76,7 +78,7 @@ public static class Program
             return false;
         }
         var errors = new List<string>();
-        script = ScriptedInput.Parse(text, errors, device);
+        script = ScriptedInput.Parse(text, errors, device, Salvo.Game.Merge.GameSetup.ScriptCommandNames);
         foreach (var e in errors) Console.Error.WriteLine($"Salvo: script {file}: {e}");
         return errors.Count == 0;
     }

@@ -12,9 +12,12 @@ namespace Salvo.Engine;
 /// 3.0 press 100 100 | move 200 200 | release 200 200
 /// 4.0 key Escape
 /// 5.0 right 0.2
+/// 6.0 open MainView
 /// # comment
 /// </code>
-/// A tap holds the button for two frames' worth of time so that both edges are seen.
+/// A tap holds the button for two frames' worth of time so that both edges are seen. Named
+/// commands ("open MainView") are the words given to <see cref="Parse"/>; each hands the rest of
+/// its line to <see cref="CommandSink"/> when it falls due.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -23,20 +26,33 @@ public sealed class ScriptedInput : IInputSource
     private RawInput _state;
     private int _next;
 
-    private enum Kind { Press, Move, Release, KeyDown, KeyUp, RightDown, RightUp }
+    private readonly IReadOnlyCollection<string> _commandNames;
 
-    private readonly record struct Step(double At, Kind Kind, Vector2 Pos, KeyCode Key);
+    private enum Kind { Press, Move, Release, KeyDown, KeyUp, RightDown, RightUp, Command }
 
-    private ScriptedInput(IInputSource? fallthrough) => _fallthrough = fallthrough;
+    private readonly record struct Step(double At, Kind Kind, Vector2 Pos, KeyCode Key, string? Name = null, string? Argument = null);
+
+    private ScriptedInput(IInputSource? fallthrough, IReadOnlyCollection<string>? commandNames)
+    {
+        _fallthrough = fallthrough;
+        _commandNames = commandNames ?? Array.Empty<string>();
+    }
+
+    /// <summary>Receives the named commands; without one they are dropped.</summary>
+    public IScriptCommandSink? CommandSink { get; set; }
 
     public bool Finished => _next >= _steps.Count;
 
     public double Duration => _steps.Count == 0 ? 0 : _steps[^1].At;
 
-    /// <summary>Parses a script; a malformed line is reported in <paramref name="errors"/> and skipped.</summary>
-    public static ScriptedInput Parse(string text, List<string> errors, IInputSource? fallthrough = null)
+    /// <summary>
+    /// Parses a script; a malformed line is reported in <paramref name="errors"/> and skipped.
+    /// <paramref name="commandNames"/> are the named commands the script may use (case ignored).
+    /// </summary>
+    public static ScriptedInput Parse(string text, List<string> errors, IInputSource? fallthrough = null,
+        IReadOnlyCollection<string>? commandNames = null)
     {
-        var s = new ScriptedInput(fallthrough);
+        var s = new ScriptedInput(fallthrough, commandNames);
         int lineNo = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -46,7 +62,10 @@ public sealed class ScriptedInput : IInputSource
             try { s.ParseLine(line); }
             catch (FormatException e) { errors.Add($"line {lineNo}: {e.Message}"); }
         }
-        s._steps.Sort((a, b) => a.At.CompareTo(b.At));
+        // Stable, so lines of one time keep their order.
+        var ordered = s._steps.OrderBy(st => st.At).ToList();
+        s._steps.Clear();
+        s._steps.AddRange(ordered);
         return s;
     }
 
@@ -95,8 +114,24 @@ public sealed class ScriptedInput : IInputSource
                 Add(at + Math.Max(hold, TapHold), Kind.RightUp, default);
                 break;
             }
-            default: throw new FormatException($"unknown command '{parts[1]}'");
+            default:
+            {
+                if (!IsCommandName(parts[1])) throw new FormatException($"unknown command '{parts[1]}'");
+                // The argument is the rest of the line as written, inner spaces included.
+                var split = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
+                string rest = split.Length > 2 ? split[2].Trim() : "";
+                if (rest.Length == 0) throw new FormatException($"'{line}' is missing an argument");
+                _steps.Add(new Step(at, Kind.Command, default, KeyCode.None, parts[1].ToLowerInvariant(), rest));
+                break;
+            }
         }
+    }
+
+    private bool IsCommandName(string word)
+    {
+        foreach (var n in _commandNames)
+            if (string.Equals(n, word, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     private void Add(double at, Kind kind, Vector2 pos, KeyCode key = KeyCode.None) =>
@@ -118,7 +153,7 @@ public sealed class ScriptedInput : IInputSource
     public RawInput Sample(double realTime)
     {
         // Apply every step that is due, but never both edges of a press in one frame.
-        bool pressedThisFrame = false;
+        bool pressedThisFrame = false, releasedThisFrame = false;
         while (_next < _steps.Count && _steps[_next].At <= realTime)
         {
             var st = _steps[_next];
@@ -127,11 +162,12 @@ public sealed class ScriptedInput : IInputSource
             {
                 case Kind.Press: _state.Pointer = st.Pos; _state.Left = true; pressedThisFrame = true; break;
                 case Kind.Move: _state.Pointer = st.Pos; break;
-                case Kind.Release: _state.Pointer = st.Pos; _state.Left = false; break;
+                case Kind.Release: _state.Pointer = st.Pos; _state.Left = false; releasedThisFrame = true; break;
                 case Kind.KeyDown: _state.SetKey(st.Key, true); break;
                 case Kind.KeyUp: _state.SetKey(st.Key, false); break;
                 case Kind.RightDown: _state.Right = true; break;
                 case Kind.RightUp: _state.Right = false; break;
+                case Kind.Command: CommandSink?.Run(st.Name!, st.Argument!); break;
             }
             _next++;
         }
@@ -143,7 +179,8 @@ public sealed class ScriptedInput : IInputSource
         merged.Right |= dev.Right;
         merged.KeysLow |= dev.KeysLow;
         merged.KeysHigh |= dev.KeysHigh;
-        if (!_state.Left) merged.Pointer = dev.Pointer;
+        // A scripted release happens where the script put it, so a tap clicks what it pressed.
+        if (!_state.Left && !releasedThisFrame) merged.Pointer = dev.Pointer;
         return merged;
     }
 }

@@ -76,6 +76,63 @@ public class ClockAndInputTests
         Assert.True(script.Finished);
     }
 
+    [Fact]
+    public void A_script_hands_its_named_commands_with_the_rest_of_the_line_to_the_worlds_handlers_when_due()
+    {
+        var errors = new List<string>();
+        var script = ScriptedInput.Parse("""
+            0.5 tip Need More Slots
+            0.5 Open MainView
+            1.0 close MainView
+            1.0 tap 10 20
+            """, errors, commandNames: new[] { "open", "close", "tip" });
+        Assert.Empty(errors);
+        using var host = new HeadlessHost(new WorldOptions { Input = script });
+        var runs = new List<string>();
+        var commands = ScriptCommands.For(host.World);
+        commands.Register("open", a => runs.Add($"{host.World.FrameCount} open {a}"));
+        commands.Register("tip", a => runs.Add($"{host.World.FrameCount} tip {a}"));
+        script.CommandSink = commands;
+
+        host.RunSeconds(0.5f - HeadlessHost.DefaultStep);
+        Assert.Empty(runs);
+        host.RunSeconds(1f);
+        // Same time, file order; a command without a handler is reported.
+        Assert.Equal(new[] { "16 tip Need More Slots", "16 open MainView" }, runs);
+        Assert.True(host.World.Log.Contains("'close' has no handler", LogLevel.Warning));
+
+        var bad = new List<string>();
+        ScriptedInput.Parse("0.1 open\n0.2 shout hello", bad, commandNames: new[] { "open" });
+        Assert.Equal(2, bad.Count);
+        Assert.Contains("missing an argument", bad[0]);
+        Assert.Contains("unknown command 'shout'", bad[1]);
+    }
+
+    private sealed class StillMouse : IInputSource
+    {
+        public RawInput Sample(double realTime) => new() { Pointer = new Vector2(5, 5) };
+    }
+
+    [Fact]
+    public void A_scripted_tap_releases_where_it_pressed_even_with_the_real_mouse_elsewhere()
+    {
+        var script = ScriptedInput.Parse("0.25 tap 300 400", new List<string>(), new StillMouse());
+        using var host = new HeadlessHost(new WorldOptions { Input = script });
+        var seen = new List<string>();
+        new Node("reader").AddComponent(new Probe
+        {
+            OnUpdate = _ =>
+            {
+                if (Input.GetMouseButtonDown(0)) seen.Add($"down {Input.mousePosition}");
+                if (Input.GetMouseButtonUp(0)) seen.Add($"up {Input.mousePosition}");
+            },
+        });
+        host.RunSeconds(1f);
+        Assert.Equal(new[] { "down <300, 400>", "up <300, 400>" }, seen);
+        // Once the tap is over the real mouse has the pointer again.
+        Assert.Equal(new Vector2(5, 5), Input.mousePosition);
+    }
+
     [Theory]
     [InlineData("1.0 tap 10", "missing")]
     [InlineData("x tap 10 20", "not a number")]

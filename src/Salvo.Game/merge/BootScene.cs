@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.UI;
+using Salvo.Game.Core.Art;
 
 namespace Salvo.Game.Merge;
 
@@ -14,7 +15,7 @@ public static class BootScene
 
     public static LoadingView Build()
     {
-        var root = new Node("UI Root");
+        var root = new Node(GameSetup.UIRootName);
         root.AddComponent<UIRoot>();
         var screen = new Node("LoadingView", root);
         screen.AddComponent<UIPanel>();
@@ -44,14 +45,14 @@ public static class BootScene
         Label(screen, "lblTitle", new Vector2(0, 200), TitleSize, 2).text = Title;
 
         var track = new Node("picTrack", screen).AddComponent<UISprite>();
-        track.spriteName = LoadingSprites.Track;
+        track.spriteName = SpriteNames.BarTrack;
         track.transform.localPosition = new Vector3(0, BarY, 0);
         track.width = BarWidth;
         track.height = BarHeight;
         track.depth = 1;
 
         var bar = new Node("picLoad", screen).AddComponent<UISprite>();
-        bar.spriteName = LoadingSprites.Fill;
+        bar.spriteName = SpriteNames.BarFill;
         bar.type = UISprite.Type.Filled;
         bar.fillDirection = UISprite.FillDirection.Horizontal;
         bar.fillAmount = 0f;

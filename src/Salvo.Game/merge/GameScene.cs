@@ -16,7 +16,7 @@ public static class GameScene
 
     public static GameManager Build()
     {
-        var ui = new Node("UI Root");
+        var ui = new Node(GameSetup.UIRootName);
         ui.AddComponent<UIRoot>();
         ui.AddComponent<CameraSize>();
         var cover = BuildCover(ui);
@@ -45,6 +45,7 @@ public static class GameScene
     {
         var cover = new Node("objLoading", ui);
         cover.AddComponent<UIPanel>().depth = CoverDepth;
+        cover.AddComponent<LoadingCover>();
         var (bar, percent) = BootScene.BuildScreen(cover);
         bar.fillAmount = 1f;
         percent.text = LoadingView.PercentText(1f);

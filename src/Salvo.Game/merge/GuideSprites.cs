@@ -1,35 +1,28 @@
 using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.UI;
+using Salvo.Game.Core.Art;
 
 namespace Salvo.Game.Merge;
 
-/// <summary>The tutorial overlay's drawn sprites: the shade, the pointing finger and the caption card.</summary>
+/// <summary>The tutorial's pointing finger, drawn.</summary>
 public static class GuideSprites
 {
-    public const string Shade = "ui_guide_shade";
     public const string Finger = "ui_guide_finger";
-    public const string Card = "ui_guide_card";
 
     /// <summary>The finger's size at scale 1; the overlay shows it at about 3.5.</summary>
     public static readonly Vector2 FingerSize = new(28, 34);
 
-    private static readonly Color Skin = Color.FromHex("#FFFFFF");
-    private static readonly Color Outline = Color.FromHex("#2A2A35");
-    private static readonly Color CardFace = Color.FromHex("#27304F");
-    private static readonly Color CardBorder = Color.FromHex("#4C5D94");
-    private static readonly Color ShadowColour = new(0, 0, 0, 0.25f);
+    private static readonly Color Skin = Palette.TextLight;
+    private static readonly Color Outline = Palette.TextDark;
+    private static readonly Color ShadowColour = Palette.Shadow;
 
-    /// <summary>Adds the sprites to the default atlas unless it has them already.</summary>
+    /// <summary>Adds the sprite to the default atlas unless it has it already.</summary>
     public static void Register(SpriteLibrary library)
     {
         var atlas = library.Default;
-        if (!atlas.Contains(Shade)) atlas.Add(Shade, DrawShade);
         if (!atlas.Contains(Finger)) atlas.Add(Finger, DrawFinger, FingerSize);
-        if (!atlas.Contains(Card)) atlas.Add(Card, DrawCard);
     }
-
-    private static void DrawShade(ICanvas canvas, Rect r, Color tint, in SpriteFill fill) => canvas.FillRect(r, tint);
 
     // A hand whose index finger points to the top-left corner, where the sprite's pivot is.
     private static void DrawFinger(ICanvas canvas, Rect r, Color tint, in SpriteFill fill)
@@ -61,13 +54,5 @@ public static class GuideSprites
             var knuckle = palm + new Vector2((0.05f + 0.13f * i) * w, (0.22f - 0.06f * i) * h);
             canvas.FillCircle(knuckle, 0.11f * w, skin);
         }
-    }
-
-    private static void DrawCard(ICanvas canvas, Rect r, Color tint, in SpriteFill fill)
-    {
-        float radius = 0.12f * MathF.Min(r.width, r.height);
-        canvas.FillRoundedRect(new Rect(r.x, r.y - 4, r.width, r.height), radius, ShadowColour.WithAlpha(ShadowColour.a * tint.a));
-        canvas.FillRoundedRect(r, radius, CardFace * tint);
-        canvas.StrokeRoundedRect(r, radius, 2, CardBorder * tint);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.UI;
+using Salvo.Game.Core.Art;
 
 namespace Salvo.Game.Merge;
 
@@ -20,7 +21,8 @@ public partial class NewUserGuideView
     private const int CaptionSize = 32;
     private const float CaptionWidth = 640f;
     private const float CaptionPadding = 22f;
-    private static readonly Color Shade = new(0, 0, 0, 0.45f);
+    // The mask is black at 60 %; three quarters of it dims the screen without hiding it.
+    private static readonly Color Shade = new(1, 1, 1, 0.75f);
 
     // Left, right, top, bottom of the touch area.
     private readonly UIWidget?[] _shades = new UIWidget?[4];
@@ -41,7 +43,7 @@ public partial class NewUserGuideView
         {
             var n = new Node(names[i], root);
             var s = n.AddComponent<UISprite>();
-            s.spriteName = GuideSprites.Shade;
+            s.spriteName = SpriteNames.Mask;
             s.pivot = UIWidget.Pivot.BottomLeft;
             s.color = Shade;
             s.depth = 0;
@@ -67,7 +69,7 @@ public partial class NewUserGuideView
 
         var caption = new Node("Caption", root);
         var card = new Node("Card", caption).AddComponent<UISprite>();
-        card.spriteName = GuideSprites.Card;
+        card.spriteName = SpriteNames.PanelDark;
         card.depth = 10;
         view._captionCard = card;
         var label = caption.AddComponent<UILabel>();

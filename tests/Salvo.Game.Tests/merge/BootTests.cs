@@ -50,7 +50,7 @@ public class BootTests
         GameSetup.Start(host.World);
         host.RunFrames(2);
 
-        var version = UITest.Resolve(host, "UI Root/LoadingView/lblVersion").GetComponent<UILabel>()!;
+        var version = UITest.Resolve(host, "UIRoot/LoadingView/lblVersion").GetComponent<UILabel>()!;
         Assert.Equal("2.3.4", version.text);
         Assert.True(host.World.Log.Contains("progress :0"));
     }
@@ -88,5 +88,26 @@ public class BootTests
         Assert.False(DebugTool.isOpenLog);
         Assert.Equal(Screen.NeverSleep, Screen.sleepTimeout);
         Assert.Null(ModuleManager.GetMergeItemModule());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_scene_opens_under_a_finished_loading_screen_that_never_hides_the_home_screen_for_long(bool home)
+    {
+        using var host = GameFixture.Host();
+        if (home) GameFixture.UseHome(host);
+        var manager = GameFixture.Build(host);
+        var cover = manager.objLoading!;
+        Assert.True(cover.activeInHierarchy);
+        Assert.Equal(1f, cover.Find("picLoad")!.GetComponent<UISprite>()!.fillAmount);
+        Assert.Same(cover, UITest.HitAt(host, "UIRoot/objLoading/picBg")!.parent);
+
+        // The home screen shows from the third frame of the start.
+        host.RunFrames(3);
+        host.RunSeconds(0.875f);
+        Assert.True(cover.activeSelf);
+        host.RunSeconds(0.25f);
+        Assert.Equal(!home, cover.activeSelf);
     }
 }

@@ -198,14 +198,14 @@ public class TutorialGuideTests
         manager.guideView!.StartGuide(1);
         host.Step();
 
-        Assert.Same(fight, UITest.HitAt(host, "UI Root/Screen/btnFight"));
-        var blocked = UITest.HitAt(host, "UI Root/Screen/btnOther");
+        Assert.Same(fight, UITest.HitAt(host, "UIRoot/Screen/btnFight"));
+        var blocked = UITest.HitAt(host, "UIRoot/Screen/btnOther");
         Assert.NotSame(other, blocked);
         Assert.StartsWith("Shade", blocked!.name);
 
         manager.guideView.CloseGuide(1);
         host.Step();
-        Assert.Same(other, UITest.HitAt(host, "UI Root/Screen/btnOther"));
+        Assert.Same(other, UITest.HitAt(host, "UIRoot/Screen/btnOther"));
     }
 
     [Fact]

@@ -19,6 +19,7 @@ internal static class IconSprites
     private static readonly Color Orange = Color.FromHex("#FF9A3C");
     private static readonly Color Paper = Palette.Panel;
     private static readonly Color Ribbon = Palette.Gold;
+    private static readonly Color Sack = Color.FromHex("#C98A3A");
 
     public static void Register(UIAtlas atlas)
     {
@@ -237,7 +238,7 @@ internal static class IconSprites
     private static void MoneyBag(ICanvas c, Rect r, Color t, in SpriteFill f)
     {
         var p = new Pen(c, r, t);
-        var sack = Color.FromHex("#C98A3A");
+        var sack = Sack;
         var sackShade = Palette.Darken(sack, 0.72f);
         p.CircleShadow(50, 38, 32);
         p.Circle(50, 38, 33, sackShade);
@@ -292,7 +293,7 @@ internal static class IconSprites
     {
         var face = selected ? Palette.Gold : TabIdle;
         var shade = selected ? Palette.GoldShade : TabIdleShade;
-        if (selected) p.Circle(50, 50, 44, Palette.Gold.WithAlpha(0.22f));
+        if (selected) p.Circle(50, 50, 44, Palette.Lighten(Palette.Gold, 0.3f).WithAlpha(0.3f));
         Span<Vector2> upper = stackalloc Vector2[] { new(62, 96), new(26, 46), new(54, 46), new(70, 96) };
         Span<Vector2> lower = stackalloc Vector2[] { new(46, 56), new(76, 56), new(36, 4), new(42, 50) };
         p.Poly(upper, shade, new Vector2(0, -3), 2.5f);
