@@ -15,12 +15,6 @@ public partial class MainView : ViewBase
 
     public List<CellItem> listCellItem = new();
 
-    /// <summary>Requests of the offline earnings, for tests until the board computes them.</summary>
-    public int OffLineRewardRequests;
-
-    /// <summary>Polls of the egg queues, for tests until the board places queued boxes.</summary>
-    public int DragonQueueChecks;
-
     public override string GetViewName() => ViewName.MainView;
 
     public List<CellItem> GetNullCellItem()
@@ -31,14 +25,26 @@ public partial class MainView : ViewBase
         return free;
     }
 
-    public void CheckDragonQueue() => DragonQueueChecks++;
+    /// <summary>Places one queued box (as a level-1 gun) on a random free cell.</summary>
+    public void CheckDragonQueue()
+    {
+        var player = Singleton<Salvo.Game.Data.PlayerInfo>.GetSingleton();
+        var free = GetNullCellItem();
+        if (free.Count == 0 || player.DragonEggQueue <= 0) return;
+        player.DragonEggQueue -= 1;
+        free[World.Random.Range(0, free.Count)].HeldLevel = 1;
+    }
 
-    public void OnOffLineReward() => OffLineRewardRequests++;
+    /// <summary>Opens the offline reward by name; the board works out the amount and whether to show it.</summary>
+    public void OnOffLineReward() => Singleton<ViewManager>.GetSingleton().OpenView(ViewName.OffLineRewardView);
 
     public void CreateMergeItem(object? payload, CellItem cell, bool isBox)
     {
         if (payload is object[] { Length: 2 } p && p[0] is CreateItemType.Buy && p[1] is int id) cell.HeldLevel = id;
     }
+
+    public void CreateGuideItem(int level, int index, bool isBox) =>
+        CreateMergeItem(new object[] { CreateItemType.Buy, level }, listCellItem[index], isBox);
 
     // ---- HUD part: drop when the HUD lands ----
 

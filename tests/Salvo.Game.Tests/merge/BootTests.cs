@@ -96,8 +96,7 @@ public class BootTests
     public void The_game_scene_opens_under_a_finished_loading_screen_that_never_hides_the_home_screen_for_long(bool home)
     {
         using var host = GameFixture.Host();
-        if (home) GameFixture.UseHome(host);
-        var manager = GameFixture.Build(host);
+        var manager = GameFixture.Build(host, home);
         var cover = manager.objLoading!;
         Assert.True(cover.activeInHierarchy);
         Assert.Equal(1f, cover.Find("picLoad")!.GetComponent<UISprite>()!.fillAmount);

@@ -143,7 +143,8 @@ public class FrameStepTests
     public void A_screen_that_is_not_built_yet_is_logged_and_nothing_opens()
     {
         using var host = GameFixture.Host();
-        GameFixture.Start(host);
+        GameFixture.Start(host, home: false);
+        host.World.Resources.Register(ViewManager.ViewPath + ViewName.QuitView, static () => null);
 
         host.Input.SetKey(KeyCode.Escape, true);
         host.Step();

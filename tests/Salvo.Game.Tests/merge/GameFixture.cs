@@ -13,20 +13,58 @@ internal static class GameFixture
     public static HeadlessHost Host(FakeWallClock? clock = null) =>
         new(new WorldOptions { WallClock = clock ?? new FakeWallClock(Noon) });
 
-    /// <summary>Builds the game scene; its manager starts on the next frame.</summary>
-    public static GameManager Build(HeadlessHost host)
+    /// <summary>
+    /// Builds the game scene; its manager starts on the next frame and opens the home screen, a new
+    /// player's board (six open cells, a level-1 gun in cell 0), unless <paramref name="home"/> is off.
+    /// </summary>
+    public static GameManager Build(HeadlessHost host, bool home = true)
     {
         GameSetup.Configure(host.World);
+        if (home) UseStandInHome(host);
+        else host.World.Resources.Register(ViewManager.ViewPath + ViewName.MainView, static () => null);
         return GameScene.Build();
     }
 
     /// <summary>Builds the game scene and steps until the start-up has run (timers and poll going).</summary>
-    public static GameManager Start(HeadlessHost host)
+    public static GameManager Start(HeadlessHost host, bool home = true)
     {
-        var manager = Build(host);
+        var manager = Build(host, home);
         host.RunFrames(8);
         return manager;
     }
+
+    // Until the board lands, a stand-in of a new player's board.
+    private static void UseStandInHome(HeadlessHost host) =>
+        host.World.Resources.RegisterTemplate(ViewManager.ViewPath + ViewName.MainView, root =>
+        {
+            var home = UIBuild.View(root, new MainView());
+            for (int i = 0; i < GameConfig.CellMaxCount; i++)
+            {
+                var cell = new Node("CellItem" + i, root).AddComponent<CellItem>();
+                cell.CellIndex = i;
+                cell.IsLock = i >= NewPlayerCells;
+                home.listCellItem.Add(cell);
+            }
+            home.listCellItem[0].HeldLevel = 1;
+        });
+
+    /// <summary>Open cells of a new player's board.</summary>
+    public const int NewPlayerCells = 6;
+
+    /// <summary>The home screen once the start-up has opened it.</summary>
+    public static MainView Home => Singleton<ViewManager>.GetSingleton().GetView<MainView>(ViewName.MainView)
+        ?? throw new InvalidOperationException("The home screen has not been opened.");
+
+    /// <summary>Fills free cells, lowest first, with level-1 guns until <paramref name="free"/> stay free.</summary>
+    public static void LeaveFree(int free)
+    {
+        var cells = Home.GetNullCellItem();
+        for (int i = 0; i < cells.Count - free; i++) Place(cells[i], 1);
+        Assert.Equal(free, Home.GetNullCellItem().Count);
+    }
+
+    /// <summary>Guns and boxes on the board.</summary>
+    public static int ItemCount => Home.listCellItem.Count(c => LevelIn(c) != 0);
 
     public static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
 
@@ -36,32 +74,12 @@ internal static class GameFixture
         for (int id = 1; id <= 3; id++) PrefsTool.SaveData(PrefsTool.UserGuide + id, true);
     }
 
-    /// <summary>
-    /// A home screen template with <paramref name="cells"/> open cells, so the start-up opens it;
-    /// register it before the start.
-    /// </summary>
-    public static void UseHome(HeadlessHost host, int cells = GameConfig.CellMaxCount) =>
-        host.World.Resources.RegisterTemplate(ViewManager.ViewPath + ViewName.MainView, root =>
-        {
-            var home = UIBuild.View(root, new MainView());
-            for (int i = 0; i < GameConfig.CellMaxCount; i++)
-            {
-                var cell = new Node("CellItem" + i, root).AddComponent<CellItem>();
-                cell.CellIndex = i;
-                cell.IsLock = i >= cells;
-                home.listCellItem.Add(cell);
-            }
-        });
-
-    /// <summary>The home screen once the start-up has opened it.</summary>
-    public static MainView Home => Singleton<ViewManager>.GetSingleton().GetView<MainView>(ViewName.MainView)
-        ?? throw new InvalidOperationException("The home screen has not been opened.");
-
     /// <summary>The level of the gun in the cell; 0 for an empty cell.</summary>
+    // With the board: cell.GetItem?.mergeItemData?.data.level ?? 0.
     public static int LevelIn(CellItem cell) => cell.HeldLevel;
 
     /// <summary>Puts a gun of that level into the cell, as a box from the queue would.</summary>
-    public static void Place(CellItem cell, int level) => cell.HeldLevel = level;
+    public static void Place(CellItem cell, int level) => Home.CreateGuideItem(level, cell.CellIndex, false);
 
     /// <summary>The tip on screen now, or null when none shows.</summary>
     public static string? ShownTip =>

@@ -21,7 +21,6 @@ public class GameTimerTests
     public void The_first_tick_comes_at_once_then_one_a_second_counting_the_boosts_and_cooldowns_down()
     {
         using var host = GameFixture.Host();
-        GameFixture.UseHome(host);
         var manager = GameFixture.Build(host);
         var player = GameFixture.Player;
         var ticks = new EventLog(EventNameList.GameTimer);
@@ -53,7 +52,6 @@ public class GameTimerTests
         using var host = GameFixture.Host();
         AdTestKit.BootLoaded(host);
         GameFixture.FinishTutorial();
-        GameFixture.UseHome(host);
         GameFixture.Build(host);
         host.Step();
         GameFixture.Player.UnLockMaxItemLevel = 7;
@@ -72,7 +70,6 @@ public class GameTimerTests
         if (blocker != "no video") AdTestKit.BootLoaded(host);
         if (blocker != "tutorial") GameFixture.FinishTutorial();
         if (blocker == "no network") host.World.Device.Reachability = NetworkReachability.NotReachable;
-        GameFixture.UseHome(host);
         var manager = GameFixture.Build(host);
         host.Step();
         GameFixture.Player.UnLockMaxItemLevel = blocker == "level 6" ? 6 : 7;
@@ -90,7 +87,6 @@ public class GameTimerTests
         using var host = GameFixture.Host();
         AdTestKit.BootLoaded(host);
         GameFixture.FinishTutorial();
-        GameFixture.UseHome(host);
         var manager = GameFixture.Build(host);
         host.Step();
         GameFixture.Player.UnLockMaxItemLevel = level;

@@ -17,6 +17,8 @@ public class GiftSpawnerTests
             var payload = Assert.IsType<object[]>(data);
             Assert.Equal([CreateItemType.Down, DragonEggType.Normal], payload);
             times.Add(World.Current.Clock.timeAsDouble);
+            // Room for the next box, so that no turn is skipped for a queued one.
+            GameFixture.Player.DragonEggQueue = 0;
         });
         return times;
     }
@@ -28,7 +30,6 @@ public class GiftSpawnerTests
     {
         using var host = new HeadlessHost(new WorldOptions { Seed = seed, WallClock = new FakeWallClock(GameFixture.Noon) });
         GameFixture.FinishTutorial();
-        GameFixture.UseHome(host);
         GameFixture.Build(host);
         var times = SpawnTimes();
         host.RunFrames(4, HeadlessHost.DefaultStep);
@@ -50,7 +51,6 @@ public class GiftSpawnerTests
     {
         using var host = GameFixture.Host();
         if (blocker != "tutorial") GameFixture.FinishTutorial();
-        GameFixture.UseHome(host);
         GameFixture.Start(host);
         var views = Singleton<ViewManager>.GetSingleton();
         if (blocker == "home closed") views.CloseView(ViewName.MainView);
@@ -77,8 +77,8 @@ public class GiftSpawnerTests
         int queued, int goldenQueued, int freeCells, bool levelUping, bool spawns)
     {
         using var host = GameFixture.Host();
-        GameFixture.UseHome(host, freeCells);
         var manager = GameFixture.Start(host);
+        GameFixture.LeaveFree(freeCells);
         GameFixture.Player.DragonEggQueue = queued;
         GameFixture.Player.GoldenDragonEggQueue = goldenQueued;
         GameManager.isItemLevelUping = levelUping;
@@ -90,20 +90,22 @@ public class GiftSpawnerTests
     }
 
     [Fact]
-    public void The_egg_queue_is_polled_five_times_a_second_while_the_home_screen_shows()
+    public void A_queued_box_is_placed_within_a_poll_while_the_home_screen_shows()
     {
         using var host = GameFixture.Host();
-        GameFixture.UseHome(host);
         GameFixture.Start(host);
-        var home = GameFixture.Home;
-        int before = home.DragonQueueChecks;
+        var player = GameFixture.Player;
+        var views = Singleton<ViewManager>.GetSingleton();
+        views.CloseView(ViewName.MainView);
+        int items = GameFixture.ItemCount;
+        player.DragonEggQueue = 1;
 
-        host.RunSeconds(2f, 1f / 64);
-        Assert.InRange(home.DragonQueueChecks - before, 9, 10);
+        host.RunSeconds(1f, 1f / 64);
+        Assert.Equal(1, player.DragonEggQueue);
 
-        Singleton<ViewManager>.GetSingleton().CloseView(ViewName.MainView);
-        int hidden = home.DragonQueueChecks;
-        host.RunSeconds(2f, 1f / 64);
-        Assert.Equal(hidden, home.DragonQueueChecks);
+        views.OpenView(ViewName.MainView);
+        host.RunSeconds(0.25f, 1f / 64);
+        Assert.Equal(0, player.DragonEggQueue);
+        Assert.Equal(items + 1, GameFixture.ItemCount);
     }
 }

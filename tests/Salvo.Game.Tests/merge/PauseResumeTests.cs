@@ -65,37 +65,23 @@ public class PauseResumeTests
     [InlineData(true, true, 1)]
     [InlineData(false, true, 0)]
     [InlineData(true, false, 0)]
-    public void Coming_back_asks_the_board_for_offline_earnings_once_the_tutorial_is_over(bool tutorialDone, bool homeOpened, int requests)
+    public void Coming_back_asks_the_board_for_offline_earnings_once_the_tutorial_is_over(bool tutorialDone, bool homeOpened, int shown)
     {
         var clock = new FakeWallClock(GameFixture.Noon);
         using var host = GameFixture.Host(clock);
         if (tutorialDone) GameFixture.FinishTutorial();
-        if (homeOpened) GameFixture.UseHome(host);
-        GameFixture.Start(host);
-        var home = homeOpened ? GameFixture.Home : null;
-
-        host.World.SetPaused(true);
-        clock.Advance(TimeSpan.FromMinutes(20));
-        host.World.SetPaused(false);
-
-        Assert.Equal(requests, home?.OffLineRewardRequests ?? 0);
-        Assert.DoesNotContain(host.World.Log.Entries, e => e.Level == LogLevel.Error);
-    }
-
-    [Fact]
-    public void Coming_back_after_twenty_minutes_opens_the_offline_reward()
-    {
-        var clock = new FakeWallClock(GameFixture.Noon);
-        using var host = GameFixture.Host(clock);
-        GameFixture.FinishTutorial();
-        GameFixture.UseHome(host);
-        GameFixture.Start(host);
+        CountingView.RegisterUnlessBuilt(host, ViewName.OffLineRewardView);
+        GameFixture.Start(host, homeOpened);
         GameFixture.Player.ScendGold = 10;
 
         host.World.SetPaused(true);
         clock.Advance(TimeSpan.FromMinutes(20));
         host.World.SetPaused(false);
 
-        Assert.Equal(1, GameFixture.Home.OffLineRewardRequests);
+        Assert.Equal(shown, OffLineRewardShown());
+        Assert.DoesNotContain(host.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    private static int OffLineRewardShown() =>
+        Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(ViewName.OffLineRewardView) is { IsActive: true } ? 1 : 0;
 }

@@ -54,10 +54,10 @@ public class QuickBuyTests
     }
 
     /// <summary>Starts the game on a home screen of <paramref name="cells"/> open cells with a quick-buy button.</summary>
-    private static MainView StartWithBoard(HeadlessHost host, int cells = 6)
+    private static MainView StartWithBoard(HeadlessHost host, int free = GameFixture.NewPlayerCells - 1)
     {
-        GameFixture.UseHome(host, cells);
         GameFixture.Start(host);
+        GameFixture.LeaveFree(free);
         var home = GameFixture.Home;
         var button = new Node("BtnQuickBuy", home.node);
         home.btnQuickBuy = button.AddComponent<UIButton>();
@@ -81,10 +81,12 @@ public class QuickBuyTests
         Assert.Equal("100", Money(home));
         Assert.Equal("gun_shop_01", home.btnQuickBuy!.node.Find("picIcon")!.GetComponent<UISprite>()!.spriteName);
 
+        int guns = home.listCellItem.Count(c => GameFixture.LevelIn(c) == 1);
+
         home.OnBtnQuickBuyClick();
 
         Assert.Equal(20000 - 100, player.Gold);
-        Assert.Single(home.listCellItem, c => GameFixture.LevelIn(c) == 1);
+        Assert.Equal(guns + 1, home.listCellItem.Count(c => GameFixture.LevelIn(c) == 1));
         Assert.Equal(1, home.quickBuyShopData.BuyCount);
         Assert.Equal("107", Money(home));
         Assert.True(home.btnQuickBuy.isEnabled);
@@ -101,11 +103,12 @@ public class QuickBuyTests
         GameFixture.Player.Gold = gold;
         home.RefreshQuickBuyItem();
         Assert.Equal(buys, home.btnQuickBuy!.isEnabled);
+        int items = GameFixture.ItemCount;
 
         home.OnBtnQuickBuyClick();
 
         Assert.Equal(buys ? 0 : gold, GameFixture.Player.Gold);
-        Assert.Equal(buys ? 1 : 0, home.listCellItem.Count(c => GameFixture.LevelIn(c) != 0));
+        Assert.Equal(items + (buys ? 1 : 0), GameFixture.ItemCount);
         Assert.Equal(buys ? 1 : 0, home.quickBuyShopData!.BuyCount);
     }
 
@@ -114,8 +117,8 @@ public class QuickBuyTests
     {
         using var host = GameFixture.Host();
         GameFixture.FinishTutorial();
-        var home = StartWithBoard(host, cells: 3);
-        foreach (var cell in home.listCellItem.Take(3)) GameFixture.Place(cell, 2);
+        var home = StartWithBoard(host, free: 0);
+        int items = GameFixture.ItemCount;
         home.RefreshQuickBuyItem();
 
         home.OnBtnQuickBuyClick();
@@ -123,7 +126,7 @@ public class QuickBuyTests
         Assert.Equal("Need More Slots", GameFixture.ShownTip);
         Assert.Equal(20000, GameFixture.Player.Gold);
         Assert.Equal(0, home.quickBuyShopData!.BuyCount);
-        Assert.All(home.listCellItem.Take(3), c => Assert.Equal(2, GameFixture.LevelIn(c)));
+        Assert.Equal(items, GameFixture.ItemCount);
     }
 
     [Fact]
@@ -132,12 +135,14 @@ public class QuickBuyTests
         using var host = GameFixture.Host();
         var home = StartWithBoard(host);
 
+        int items = GameFixture.ItemCount;
+
         home.CheckBtnState();
         home.OnBtnQuickBuyClick();
 
         Assert.False(home.btnQuickBuy!.isEnabled);
         Assert.Equal(20000, GameFixture.Player.Gold);
-        Assert.All(home.listCellItem, c => Assert.Equal(0, GameFixture.LevelIn(c)));
+        Assert.Equal(items, GameFixture.ItemCount);
     }
 
     [Fact]

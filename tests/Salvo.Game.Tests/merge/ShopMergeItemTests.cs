@@ -12,11 +12,11 @@ namespace Salvo.Game.Tests.Merge;
 public class ShopMergeItemTests
 {
     /// <summary>Starts the game at gun level <paramref name="top"/>: gold sells up to 5 and diamonds up to 6 at level 8.</summary>
-    private static void StartAt(HeadlessHost host, int top, int cells = 6)
+    private static void StartAt(HeadlessHost host, int top, int free = GameFixture.NewPlayerCells - 1)
     {
         GameFixture.FinishTutorial();
-        GameFixture.UseHome(host, cells);
         GameFixture.Start(host);
+        GameFixture.LeaveFree(free);
         GameFixture.Player.UnLockMaxItemLevel = top;
     }
 
@@ -185,7 +185,7 @@ public class ShopMergeItemTests
     public void A_full_board_refuses_the_purchase_before_anything_is_paid()
     {
         using var host = GameFixture.Host();
-        StartAt(host, 8, cells: 0);
+        StartAt(host, 8, free: 0);
         var row = Row(3);
         var created = Created();
 
@@ -256,7 +256,7 @@ public class ShopMergeItemTests
     public void The_video_offer_stays_while_the_board_is_full()
     {
         using var host = GameFixture.Host();
-        StartAt(host, 8, cells: 0);
+        StartAt(host, 8, free: 0);
         var row = Row(5);
         row.SetBtnVideoActive(true);
 

@@ -13,7 +13,6 @@ public class StartUpTests
     public void Start_runs_modules_player_home_timers_then_poll_and_music_one_step_a_frame()
     {
         using var host = GameFixture.Host();
-        GameFixture.UseHome(host);
         var manager = GameFixture.Build(host);
         var ticks = new EventLog(EventNameList.GameTimer);
 

@@ -17,7 +17,6 @@ public class TutorialGuideTests
     private static MainView TutorialBoard()
     {
         var home = GameFixture.Home;
-        GameFixture.Place(home.listCellItem[0], 1);
         var button = new Node("BtnQuickBuy", home.node);
         home.btnQuickBuy = button.AddComponent<UIButton>();
         new Node("picIcon", button).AddComponent<UISprite>();
@@ -31,9 +30,9 @@ public class TutorialGuideTests
     public void A_new_player_is_walked_through_fight_buy_and_merge_then_plays_freely()
     {
         using var host = GameFixture.Host();
-        GameFixture.UseHome(host, cells: 6);
         var manager = GameFixture.Start(host);
         var home = TutorialBoard();
+        Assert.Equal(1, GameFixture.LevelIn(home.listCellItem[0]));
         var guide = manager.guideView!;
         var steps = new EventLog(EventNameList.OnGuideData);
         Assert.False(guide.gameObject.activeSelf);
@@ -78,7 +77,6 @@ public class TutorialGuideTests
     public void The_tutorial_buy_never_puts_a_second_item_into_a_taken_cell()
     {
         using var host = GameFixture.Host();
-        GameFixture.UseHome(host, cells: 6);
         var manager = GameFixture.Start(host);
         var home = TutorialBoard();
         PrefsTool.SaveData(PrefsTool.UserGuide + 1, true);
