@@ -123,8 +123,8 @@ public class FrameStepTests
     public void The_back_key_opens_the_quit_question_on_every_press()
     {
         using var host = GameFixture.Host();
-        CountingView.Register(host, ViewName.QuitView);
         GameFixture.Start(host);
+        CountingView.Register(host, ViewName.QuitView);
 
         for (int press = 0; press < 3; press++)
         {

@@ -31,8 +31,9 @@ public class GiftSpawnerTests
         using var host = new HeadlessHost(new WorldOptions { Seed = seed, WallClock = new FakeWallClock(GameFixture.Noon) });
         GameFixture.FinishTutorial();
         GameFixture.Build(host);
-        var times = SpawnTimes();
         host.RunFrames(4, HeadlessHost.DefaultStep);
+        // Heard after the board, which has placed or queued the box by then.
+        var times = SpawnTimes();
         double started = host.World.Clock.timeAsDouble;
 
         host.RunSeconds(1200f, Step);

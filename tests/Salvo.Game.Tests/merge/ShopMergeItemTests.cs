@@ -103,9 +103,9 @@ public class ShopMergeItemTests
     public void A_sure_chance_opens_the_level_up_offer_in_place_of_the_gun_and_starts_the_chance_again()
     {
         using var host = GameFixture.Host();
+        StartAt(host, 8);
         CountingView.Register(host, ViewName.BuyLevelUpView);
         CountingView.Register(host, ViewName.ShopView);
-        StartAt(host, 8);
         var views = Singleton<ViewManager>.GetSingleton();
         views.OpenView(ViewName.ShopView);
         var row = Row(4);
@@ -231,8 +231,8 @@ public class ShopMergeItemTests
     public void The_video_button_takes_the_buy_button_place_and_starts_the_free_gun_video()
     {
         using var host = GameFixture.Host();
-        CountingView.Register(host, ViewName.ShopView);
         StartAt(host, 8);
+        CountingView.Register(host, ViewName.ShopView);
         Singleton<ViewManager>.GetSingleton().OpenView(ViewName.ShopView);
         var row = Row(5);
         var results = new List<object?>();
