@@ -14,6 +14,9 @@ public sealed class UITexture : UIWidget
         set => _textureName = value ?? "";
     }
 
+    /// <summary>The part of the texture shown, in texture widths and heights; (0, 0, 1, 1) is all of it.</summary>
+    public Rect uvRect { get; set; } = new(0, 0, 1, 1);
+
     protected internal override void OnDraw(ICanvas canvas, Rect rect, Color color)
     {
         if (_textureName.Length == 0) return;

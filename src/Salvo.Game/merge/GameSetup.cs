@@ -29,6 +29,7 @@ public static class GameSetup
         GameArt.Register(world);
         ViewTemplates.RegisterCore(world);
         world.Resources.RegisterTemplate(GameConfig.ResourcesPath_UIItem + ShopMergeItem.TemplateName, ShopMergeItem.Layout);
+        BoardPopupTemplates.Register(world);
         UITweenWiring.Current = new GameTweenWiring();
         ServiceTips.Handler = TipsView.ShowTips;
         SoundHook.Player = static (name, volume) => PlaySoundManager.Instance?.PlayAudio(name, volume);

@@ -15,7 +15,7 @@ public partial class MainView : ViewBase
 
     public List<CellItem> listCellItem = new();
 
-    public override string GetViewName() => ViewName.MainView;
+    // GetViewName comes with the popups' stand-in (MainViewPopupStub.cs).
 
     public List<CellItem> GetNullCellItem()
     {
