@@ -33,7 +33,10 @@ internal sealed class UISystem : IFrameSystem
 
     private UISystem(World world) => _world = world;
 
-    public static UISystem For(World world) => world.Slots.GetOrCreate(() => new UISystem(world));
+    // The maker is apart, so the many reads each frame build no closure.
+    public static UISystem For(World world) => world.Slots.Get<UISystem>() ?? Make(world);
+
+    private static UISystem Make(World world) => world.Slots.GetOrCreate(() => new UISystem(world));
 
     public UITouch Touch { get; } = new();
     public Node? Hovered { get; private set; }
@@ -178,8 +181,10 @@ internal sealed class UISystem : IFrameSystem
             if (surface != null && pressed != null && surface != pressed) Send(surface, Ev.Drop, other: pressed);
             Send(pressed, Ev.DragEnd);
         }
+        // An item that lifted at the press is left out of the surface; a tap on it is still a tap on it.
+        bool onPressed = surface == pressed || (t.dragged != null && t.dragged == pressed && HitTest(pos, null) == pressed);
         Send(pressed, Ev.Press, flag: false);
-        if (!t.dragStarted && pressed != null && surface == pressed) Send(pressed, Ev.Click);
+        if (!t.dragStarted && pressed != null && onPressed) Send(pressed, Ev.Click);
         EndTouch();
     }
 

@@ -34,9 +34,9 @@ public class AddGoldPrompt : Component
     /// <summary>Back to the effect pool, parked and inactive.</summary>
     public void Close() => PoolManager.instance?.poolEffect?.Despwan(node, true);
 
-    /// <summary>Registers the prompt's template under the effect folder, where the pool looks for it.</summary>
+    /// <summary>Registers the prompt's template with the list rows and board items, where the board's pool asks for it.</summary>
     public static void RegisterTemplate(World world) =>
-        world.Resources.RegisterTemplate(PoolEffect.EffectPath + PoolName, Build);
+        world.Resources.RegisterTemplate(BoardConstants.ResourcesPath_UIItem + PoolName, Build);
 
     private static void Build(Node root)
     {

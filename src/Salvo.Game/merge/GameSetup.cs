@@ -34,6 +34,7 @@ public static class GameSetup
         ServiceTips.Handler = TipsView.ShowTips;
         SoundHook.Player = static (name, volume) => PlaySoundManager.Instance?.PlayAudio(name, volume);
         RegisterScriptCommands(world);
+        MainView.RegisterTemplates(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.

@@ -17,8 +17,6 @@ public partial class MainView : ViewBase
     /// <summary>The pending function-unlock announcement.</summary>
     public Action? ShowFunctionUnLockTweenEvent;
 
-    public override string GetViewName() => ViewName.MainView;
-
     /// <summary>Grants the level-up rewards the popup hands over when it closes.</summary>
     public void SetLevelUpRewardItem(LevelUpRewardType[] rewardTypes, List<double> rewardValues)
     {

@@ -227,6 +227,40 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void Reading_the_touch_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        Ui.Root();
+        host.Step();
+        _ = UIInput.currentTouch;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _ = UIInput.currentTouch.pos + new Vector2(UIInput.dragThreshold, 0);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void An_item_that_lifts_at_the_press_still_clicks_on_a_tap()
+    {
+        using var host = new HeadlessHost();
+        var root = Ui.Root();
+        var (_, _, item) = Board(root, withDragRoot: false);
+        item.startOnPress = true;
+        int itemClicks = 0;
+        UIEventListener.Get(item.node).onClick = _ => itemClicks++;
+        host.Step();
+
+        UITest.Tap(host, "Root/Board/CellA/Item");
+
+        Assert.Equal(new[] { "start", "release" }, item.Log);
+        Assert.Equal("CellA", item.Surface!.name);
+        Assert.Equal(1, itemClicks);
+
+        UITest.DragBy(host, "Root/Board/CellA/Item", new Vector2(0, 500));
+        Assert.Equal(1, itemClicks);
+    }
+
+    [Fact]
     public void Dragging_a_button_in_a_scroll_view_scrolls_without_clicking_and_springs_back_past_the_edge()
     {
         using var host = new HeadlessHost();

@@ -20,8 +20,7 @@ internal static class GameFixture
     public static GameManager Build(HeadlessHost host, bool home = true)
     {
         GameSetup.Configure(host.World);
-        if (home) UseStandInHome(host);
-        else host.World.Resources.Register(ViewManager.ViewPath + ViewName.MainView, static () => null);
+        if (!home) host.World.Resources.Register(ViewManager.ViewPath + ViewName.MainView, static () => null);
         return GameScene.Build();
     }
 
@@ -32,21 +31,6 @@ internal static class GameFixture
         host.RunFrames(8);
         return manager;
     }
-
-    // Until the board lands, a stand-in of a new player's board.
-    private static void UseStandInHome(HeadlessHost host) =>
-        host.World.Resources.RegisterTemplate(ViewManager.ViewPath + ViewName.MainView, root =>
-        {
-            var home = UIBuild.View(root, new MainView());
-            for (int i = 0; i < GameConfig.CellMaxCount; i++)
-            {
-                var cell = new Node("CellItem" + i, root).AddComponent<CellItem>();
-                cell.CellIndex = i;
-                cell.IsLock = i >= NewPlayerCells;
-                home.listCellItem.Add(cell);
-            }
-            home.listCellItem[0].HeldLevel = 1;
-        });
 
     /// <summary>Open cells of a new player's board.</summary>
     public const int NewPlayerCells = 6;
@@ -75,8 +59,7 @@ internal static class GameFixture
     }
 
     /// <summary>The level of the gun in the cell; 0 for an empty cell.</summary>
-    // With the board: cell.GetItem?.mergeItemData?.data.level ?? 0.
-    public static int LevelIn(CellItem cell) => cell.HeldLevel;
+    public static int LevelIn(CellItem cell) => cell.GetItem?.mergeItemData?.data.level ?? 0;
 
     /// <summary>Puts a gun of that level into the cell, as a box from the queue would.</summary>
     public static void Place(CellItem cell, int level) => Home.CreateGuideItem(level, cell.CellIndex, false);

@@ -62,26 +62,58 @@ public class PauseResumeTests
     }
 
     [Theory]
-    [InlineData(true, true, 1)]
-    [InlineData(false, true, 0)]
-    [InlineData(true, false, 0)]
-    public void Coming_back_asks_the_board_for_offline_earnings_once_the_tutorial_is_over(bool tutorialDone, bool homeOpened, int shown)
+    // Twenty minutes at 10 gold a second: the first hour pays half, through the popup.
+    [InlineData(true, true, 20 * 60, 6000, 0)]
+    // Under ten minutes the gold comes in at once.
+    [InlineData(true, true, 5 * 60, 0, 1500)]
+    [InlineData(false, true, 20 * 60, 0, 0)]
+    // Before the home screen exists nothing is paid, and nothing fails.
+    [InlineData(true, false, 20 * 60, 0, 0)]
+    // A clock set back while away pays nothing.
+    [InlineData(true, true, -20 * 60, 0, 0)]
+    public void Coming_back_pays_for_the_time_away_once_the_tutorial_is_over(bool tutorialDone, bool homeOpened, int awaySeconds,
+        double popup, double credited)
     {
         var clock = new FakeWallClock(GameFixture.Noon);
         using var host = GameFixture.Host(clock);
         if (tutorialDone) GameFixture.FinishTutorial();
-        CountingView.RegisterUnlessBuilt(host, ViewName.OffLineRewardView);
         GameFixture.Start(host, homeOpened);
-        GameFixture.Player.ScendGold = 10;
+        var player = GameFixture.Player;
+        player.ScendGold = 10;
+        double gold = player.Gold;
 
         host.World.SetPaused(true);
-        clock.Advance(TimeSpan.FromMinutes(20));
+        clock.Advance(TimeSpan.FromSeconds(awaySeconds));
         host.World.SetPaused(false);
 
-        Assert.Equal(shown, OffLineRewardShown());
+        Assert.Equal(popup, OffLineRewardShown());
+        Assert.Equal(gold + credited, player.Gold);
         Assert.DoesNotContain(host.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
-    private static int OffLineRewardShown() =>
-        Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(ViewName.OffLineRewardView) is { IsActive: true } ? 1 : 0;
+    [Fact]
+    public void Without_a_stamp_of_leaving_coming_back_pays_nothing()
+    {
+        var clock = new FakeWallClock(GameFixture.Noon);
+        using var host = GameFixture.Host(clock);
+        GameFixture.FinishTutorial();
+        GameFixture.Start(host);
+        var player = GameFixture.Player;
+        player.ScendGold = 10;
+        double gold = player.Gold;
+
+        host.World.SetPaused(true);
+        PlayerPrefs.DeleteKey(PrefsTool.Application_Quit_Time);
+        clock.Advance(TimeSpan.FromHours(2));
+        host.World.SetPaused(false);
+
+        Assert.Equal(0, OffLineRewardShown());
+        Assert.Equal(gold, player.Gold);
+    }
+
+    /// <summary>The amount the offline popup shows, or 0 when it is not open.</summary>
+    private static double OffLineRewardShown() =>
+        Singleton<ViewManager>.GetSingleton().GetView<OffLineRewardView>(ViewName.OffLineRewardView) is { IsActive: true } view
+            ? view.rewardValue
+            : 0;
 }

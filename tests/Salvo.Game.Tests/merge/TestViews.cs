@@ -32,12 +32,5 @@ internal sealed class CountingView : ViewBase, IShopVideoReward
     public static void Register(HeadlessHost host, string name) =>
         host.World.Resources.RegisterTemplate(ViewManager.ViewPath + name, root => UIBuild.View(root, new CountingView { Name = name }));
 
-    /// <summary>Registers the stand-in only while the game has no view of that name of its own.</summary>
-    public static void RegisterUnlessBuilt(HeadlessHost host, string name)
-    {
-        GameSetup.Configure(host.World);
-        if (ResourceManager.Load<Template>(ViewManager.ViewPath + name) == null) Register(host, name);
-    }
-
     public static CountingView? Of(string name) => Singleton<ViewManager>.GetSingleton().GetView<CountingView>(name);
 }

@@ -1,0 +1,41 @@
+using Salvo.Engine;
+
+namespace Salvo.Game.Merge;
+
+/// <summary>
+/// The weighted draw of a gift box's level: each level of the range gets a share of a pool of
+/// about a hundred entries by its weight, and one entry of the shuffled pool is taken.
+/// </summary>
+public static class GiftLevelDraw
+{
+    /// <summary>Entries of one level: weight ÷ sum × 100, cut toward zero, in single precision.</summary>
+    public static int PoolCount(int weight, int sum)
+    {
+        if (sum <= 0 || weight <= 0) return 0;
+        float share = (float)weight / (float)sum;
+        float count = share * 100f;
+        return (int)count;
+    }
+
+    /// <summary>The pool: each level repeated by its count, in the order given.</summary>
+    public static List<int> BuildPool(IReadOnlyList<(int Level, int Weight)> entries)
+    {
+        int sum = 0;
+        foreach (var e in entries) sum += Math.Max(0, e.Weight);
+        var pool = new List<int>(100);
+        foreach (var e in entries)
+        {
+            int n = PoolCount(e.Weight, sum);
+            for (int i = 0; i < n; i++) pool.Add(e.Level);
+        }
+        return pool;
+    }
+
+    /// <summary>One entry of the shuffled pool; an empty pool (no weights) gives <paramref name="fallback"/>.</summary>
+    public static int Draw(List<int> pool, int fallback)
+    {
+        if (pool.Count == 0) return fallback;
+        var shuffled = ViewTools.RandomList(pool);
+        return shuffled[World.Current.Random.Range(0, shuffled.Count)];
+    }
+}

@@ -1,0 +1,342 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Tweens;
+using Salvo.Engine.UI;
+using Salvo.Game.Core;
+using Salvo.Game.Data;
+
+namespace Salvo.Game.Merge;
+
+// The board: cells, the making of guns and boxes, the queues and the earning list.
+public partial class MainView
+{
+    public const float BoxDropHeight = 1000f;
+    public const float BoxDropDelay = 0.5f;
+    public const float BoxDropDuration = 0.5f;
+    public const float PopPeak = 1.05f;
+    public const float PopHalf = 0.2f;
+    /// <summary>Items draw in a layer of their own just above the home screen's.</summary>
+    public const int ItemDepthOffset = 1;
+
+    private const string ItemTemplateFormat = "{0}MergeItem";
+
+    private readonly List<CellItem> _freeCells = new();
+
+    private static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
+
+    /// <summary>The board's start-up: cells, then (a frame later) the saved board, the first gun of a new player, and offline earnings.</summary>
+    public IEnumerator<Wait> YildInit()
+    {
+        OnInstantiateCell();
+        yield return Wait.NextFrame;
+        ReadCellData();
+        if (!PrefsTool.HasKey(PrefsTool.Player_Cell_Info)) CreateGuideItem(1, 0, false);
+        if (BoardGuide.IsFinished)
+        {
+            OnOffLineReward();
+            CheckTurntableReward();
+        }
+    }
+
+    /// <summary>The home screen's spin reward left pending; the HUD side supplies it.</summary>
+    partial void CheckTurntableReward();
+
+    public void OnInstantiateCell()
+    {
+        var template = ResourceManager.Load<Template>(CellTemplatePath);
+        var grid = GroupCell?.node ?? node;
+        for (int i = 0; i < BoardConstants.CellMaxCount; i++)
+        {
+            var cellNode = World.Instantiate(template, grid);
+            var cell = cellNode?.GetComponent<CellItem>();
+            if (cell == null)
+            {
+                Log.Error($"MainView: the cell template '{CellTemplatePath}' made no cell");
+                break;
+            }
+            cellNode!.localScale = Vector3.One;
+            cellNode.localPosition = Vector3.Zero;
+            cell.CellIndex = i;
+            listCellItem.Add(cell);
+        }
+        OnRefreshCellInfo(false, Player.CellCount);
+    }
+
+    /// <summary>Opens the first <paramref name="cellCount"/> cells; after a rise the newest open cell is held back for the HUD to open.</summary>
+    public void OnRefreshCellInfo(bool isUnLock, int cellCount)
+    {
+        foreach (var cell in listCellItem)
+        {
+            cell.IsLock = false;
+            if (cell.CellIndex >= cellCount) cell.IsLock = true;
+        }
+        GroupCell?.Execute();
+        if (isUnLock)
+        {
+            var free = GetNullCellItem();
+            if (free.Count > 0)
+            {
+                newUnLockCell = free[^1];
+                newUnLockCell.IsLock = true;
+            }
+        }
+        if (GroupCell == null) return;
+        var size = new Vector3(GroupCell.cellWidth, GroupCell.cellHeight, 1);
+        foreach (var cell in listCellItem)
+        {
+            if (!cell.node.activeSelf) continue;
+            var collider = cell.GetComponent<UICollider>();
+            if (collider != null) collider.size = size;
+        }
+    }
+
+    /// <summary>The free cells: open and empty, in index order.</summary>
+    public List<CellItem> GetNullCellItem()
+    {
+        var list = new List<CellItem>();
+        FillNullCells(list);
+        return list;
+    }
+
+    private void FillNullCells(List<CellItem> into)
+    {
+        into.Clear();
+        foreach (var cell in listCellItem)
+            if (!cell.IsLock && !cell.IsHaveMergeItem()) into.Add(cell);
+    }
+
+    /// <summary>The opened guns (not boxes), in cell order.</summary>
+    public List<MergeItem> GetNormalMergeItem()
+    {
+        var list = new List<MergeItem>();
+        foreach (var cell in listCellItem)
+            if (cell.GetItem is { IsBox: false } item) list.Add(item);
+        return list;
+    }
+
+    private IEnumerable<int> BoardItemLevels()
+    {
+        foreach (var cell in listCellItem)
+            if (cell.GetItem?.mergeItemData is { } data) yield return data.data.level;
+    }
+
+    public void CreateGuideItem(int level, int index, bool isBox)
+    {
+        if (index < 0 || index >= listCellItem.Count) return;
+        CreateMergeItem(new object[] { CreateItemType.Buy, level }, listCellItem[index], isBox);
+    }
+
+    /// <summary>Makes the item a payload asks for in a cell: a gift box of a drawn level, or a given gun.</summary>
+    public void CreateMergeItem(object? payload, CellItem cell, bool isBox)
+    {
+        if (!TryReadPayload(payload, out var kind, out int value)) return;
+        var module = ModuleManager.GetMergeItemModule();
+        if (kind == CreateItemType.Down)
+        {
+            bool golden = value == (int)DragonEggType.Golden;
+            int level = golden ? GetRandomGoldDragonEggLevel() : GetRandomMergeItemLevel();
+            var data = module?.GetDataByLevel(level);
+            if (data == null) return;
+            CreateMergeItem(data, cell.node, true, false, golden);
+        }
+        else
+        {
+            var data = module?.GetDataByID(value);
+            if (data == null) return;
+            CreateMergeItem(data, cell.node, isBox, true, false);
+        }
+    }
+
+    /// <summary>Makes one item in a cell. A box hangs above the cell for a moment and drops in; a gun pops and starts to earn.</summary>
+    public MergeItem? CreateMergeItem(MergeItemData data, Node parent, bool isBox, bool isBuy, bool isGolden)
+    {
+        var template = ResourceManager.Load<Template>(string.Format(ItemTemplateFormat, BoardConstants.ResourcesPath_UIItem));
+        var itemNode = World.Instantiate(template, parent);
+        var item = itemNode?.GetComponent<MergeItem>();
+        if (item == null)
+        {
+            Log.Error("MainView: the item template made no item");
+            return null;
+        }
+        itemNode!.localScale = Vector3.One;
+        if (isBox)
+        {
+            var drop = itemNode.AddComponent<TweenPosition>();
+            drop.from = new Vector3(0, BoxDropHeight, 0);
+            drop.to = Vector3.Zero;
+            drop.delay = BoxDropDelay;
+            drop.duration = BoxDropDuration;
+            drop.ignoreTimeScale = false;
+            var curve = DropCurve();
+            if (curve != null) drop.animationCurve = curve.Evaluate;
+            drop.ResetToBeginning();
+            drop.PlayForward();
+        }
+        else
+        {
+            itemNode.localPosition = Vector3.Zero;
+        }
+        var ownPanel = item.panel;
+        if (ownPanel != null) ownPanel.depth = (GetComponent<UIPanel>()?.depth ?? 0) + ItemDepthOffset;
+        item.RefreshItem(data, isBox, isBuy, isGolden);
+        if (!isBox)
+        {
+            AnimBoreItem(itemNode);
+            OnRunwayAddItem(item);
+        }
+        SaveCellData();
+        return item;
+    }
+
+    private static AnimationCurve? DropCurve()
+    {
+        var curves = GameManager.Instance?.TweenArray;
+        return curves is { Length: > 0 } ? curves[0] : MakeDropCurve();
+    }
+
+    /// <summary>A gift box's fall: it speeds up, lands just past its cell and settles.</summary>
+    public static AnimationCurve MakeDropCurve() => new(
+        new Keyframe(0f, 0f, 0f, 0f),
+        new Keyframe(0.72f, 1.04f, 2.8f, 0f),
+        new Keyframe(0.86f, 0.985f, 0f, 0f),
+        new Keyframe(1f, 1f, 0f, 0f));
+
+    /// <summary>The pop of a new gun: up to 1.05 and back to 1, 0.2 s each way.</summary>
+    public void AnimBoreItem(Node item)
+    {
+        // The tween takes its first step next frame; until then the gun is not drawn at full size.
+        item.localScale = Vector3.Zero;
+        Tween.Value(0f, PopPeak, PopHalf, v => item.localScale = new Vector3(v, v, v))
+            .SetEase(Ease.InSine)
+            .SetTarget(item)
+            .OnComplete(() =>
+            {
+                float reached = item.localScale.X;
+                Tween.Value(reached, 1f, PopHalf, v => item.localScale = new Vector3(v, v, v))
+                    .SetEase(Ease.InSine)
+                    .SetTarget(item);
+            });
+    }
+
+    /// <summary>Whatever arrives by event lands as a box on a random free cell; on a full board it waits in its queue.</summary>
+    public void OnCreateMergeItem(object? payload)
+    {
+        FillNullCells(_freeCells);
+        if (_freeCells.Count > 0)
+        {
+            var cell = _freeCells[World.Random.Range(0, _freeCells.Count)];
+            CreateMergeItem(payload, cell, true);
+            return;
+        }
+        if (!TryReadPayload(payload, out var kind, out int value)) return;
+        var player = Player;
+        if (kind == CreateItemType.Buy) player.EnqueueBuyItem(value);
+        else if (value == (int)DragonEggType.Golden) player.GoldenDragonEggQueue += 1;
+        else player.DragonEggQueue += 1;
+    }
+
+    /// <summary>Places one waiting item on a random free cell: bought guns first, then golden boxes, then an ordinary box.</summary>
+    public void CheckDragonQueue()
+    {
+        FillNullCells(_freeCells);
+        if (_freeCells.Count == 0) return;
+        var player = Player;
+        var module = ModuleManager.GetMergeItemModule();
+        object[] payload;
+        if (player.TryPeekBuyItem(out int id))
+        {
+            player.DequeueBuyItem();
+            if (module?.GetDataByID(id) == null)
+            {
+                Log.Warning($"MainView: a queued gun of id {id} has no gun row; it is dropped");
+                return;
+            }
+            payload = new object[] { CreateItemType.Buy, id };
+        }
+        else if (player.GoldenDragonEggQueue > 0)
+        {
+            if (module?.GetDataByLevel(GetRandomGoldDragonEggLevel()) == null) return;
+            player.GoldenDragonEggQueue -= 1;
+            payload = new object[] { CreateItemType.Down, DragonEggType.Golden };
+        }
+        else if (player.DragonEggQueue > 0)
+        {
+            if (module?.GetDataByLevel(GetRandomMergeItemLevel()) == null) return;
+            player.DragonEggQueue -= 1;
+            payload = new object[] { CreateItemType.Down, DragonEggType.Normal };
+        }
+        else
+        {
+            return;
+        }
+        var cell = _freeCells[World.Random.Range(0, _freeCells.Count)];
+        CreateMergeItem(payload, cell, true);
+    }
+
+    /// <summary>The level of an ordinary gift box, by the gift weights over the range of the highest gun reached.</summary>
+    public int GetRandomMergeItemLevel()
+    {
+        var row = ModuleManager.GetMergeItemModule()?.GetDataByLevel(Player.UnLockMaxItemLevel);
+        var gifts = ModuleManager.GetDownGiftModule();
+        if (row == null || gifts == null) return 1;
+        int lo = row.GetGiftMinLevel, hi = row.GetGiftMaxLevel;
+        var entries = new List<(int Level, int Weight)>();
+        for (int k = 1; lo + k - 1 <= hi; k++)
+        {
+            var entry = gifts.GetDataByLevel(k);
+            if (entry == null)
+            {
+                Log.Warning($"MainView: the gift table has no row for position {k}; level {lo + k - 1} is left out");
+                continue;
+            }
+            entry.Level = lo + k - 1;
+            entries.Add((entry.Level, entry.data.weight));
+        }
+        return GiftLevelDraw.Draw(GiftLevelDraw.BuildPool(entries), lo);
+    }
+
+    /// <summary>The level of a golden box, by the golden weights over the golden range of the highest gun reached.</summary>
+    public int GetRandomGoldDragonEggLevel()
+    {
+        var row = ModuleManager.GetMergeItemModule()?.GetDataByLevel(Player.UnLockMaxItemLevel);
+        var gifts = ModuleManager.GetTreasureGiftModule();
+        if (row == null || gifts == null) return 1;
+        int lo = row.GetGoldenDragonDataMinLevel, hi = row.GetGoldenDragonDataMaxLevel;
+        var entries = new List<(int Level, int Weight)>();
+        for (int k = 1; lo + k - 1 <= hi; k++)
+        {
+            var entry = gifts.GetGoldenDragonDataByLevel(k);
+            if (entry == null)
+            {
+                Log.Warning($"MainView: the golden gift table has no row for position {k}; level {lo + k - 1} is left out");
+                continue;
+            }
+            entry.Level = lo + k - 1;
+            entries.Add((entry.Level, entry.data.weight));
+        }
+        return GiftLevelDraw.Draw(GiftLevelDraw.BuildPool(entries), lo);
+    }
+
+    /// <summary>Element 0 the kind, element 1 the egg type or the gun's id; anything else is refused with a warning.</summary>
+    private static bool TryReadPayload(object? payload, out CreateItemType kind, out int value)
+    {
+        kind = CreateItemType.Buy;
+        value = 0;
+        if (payload is object[] { Length: >= 2 } parts && AsInt(parts[0]) is int k && AsInt(parts[1]) is int v &&
+            Enum.IsDefined(typeof(CreateItemType), k))
+        {
+            kind = (CreateItemType)k;
+            value = v;
+            return true;
+        }
+        Log.Warning("MainView: a creation payload that is not [kind, value] is ignored");
+        return false;
+    }
+
+    private static int? AsInt(object? o) => o switch
+    {
+        int i => i,
+        Enum e => Convert.ToInt32(e, System.Globalization.CultureInfo.InvariantCulture),
+        _ => null,
+    };
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text;
+using Salvo.Engine;
+using Salvo.Game.Core;
+
+namespace Salvo.Game.Merge;
+
+// The saved board under "Player_Cell_Info_" and the events that save it.
+public partial class MainView
+{
+    private readonly StringBuilder _saveText = new();
+    private bool _restoring;
+
+    /// <summary>Writes every cell's entry, in index order, under "Player_Cell_Info_".</summary>
+    public void SaveCellData()
+    {
+        if (_restoring) return;
+        _saveText.Clear();
+        foreach (var cell in listCellItem)
+        {
+            var item = cell.GetItem;
+            var data = item?.mergeItemData;
+            CellSaveText.Append(_saveText, data != null, data?.data.level ?? 0, item?.IsRunState ?? false);
+        }
+        string text = _saveText.ToString();
+        if (DebugTool.isOpenLog) DebugTool.Log("cellCount:" + listCellItem.Count.ToString(CultureInfo.InvariantCulture) + " save info:" + text);
+        PrefsTool.SaveData(PrefsTool.Player_Cell_Info, text);
+    }
+
+    /// <summary>
+    /// Puts the saved board back: each readable entry becomes its gun with its run flag. Entries
+    /// that cannot be read are skipped with a warning; the board is saved once, at the end.
+    /// </summary>
+    public void ReadCellData()
+    {
+        bool stored = PrefsTool.HasKey(PrefsTool.Player_Cell_Info);
+        string text = PrefsTool.GetDataForString(PrefsTool.Player_Cell_Info, "");
+        DebugTool.Log("read info:" + text);
+        var problems = new List<string>();
+        var cells = CellSaveText.Parse(text, listCellItem.Count, problems);
+        var module = ModuleManager.GetMergeItemModule();
+        _restoring = true;
+        try
+        {
+            foreach (var saved in cells)
+            {
+                var data = module?.GetDataByLevel(saved.Level);
+                if (data == null)
+                {
+                    problems.Add($"entry {saved.Cell} is a gun of level {saved.Level}, which the gun table lacks");
+                    continue;
+                }
+                var item = CreateMergeItem(data, listCellItem[saved.Cell].node, false, false, false);
+                if (item != null) item.IsRunState = saved.Run;
+            }
+        }
+        finally
+        {
+            _restoring = false;
+        }
+        foreach (var problem in problems) Log.Warning("ReadCellData: " + problem + "; that cell is left empty");
+        RefreshGoldSecond();
+        if (stored) SaveCellData();
+    }
+
+    public void OnCellCountChange(object? count)
+    {
+        if (count is int cellCount) OnRefreshCellInfo(true, cellCount);
+        SaveCellData();
+    }
+
+    public void OnRunwayCountChange(object? count) => SaveCellData();
+
+    public void OnApplicationQuit(object? data) => SaveCellData();
+
+    public void OnSaveCellData(object? data) => SaveCellData();
+}
