@@ -42,6 +42,8 @@ public partial class GameManager : Component
     public void InitFunctionsTable()
     {
         Instance = this;
+        // Built again from the list when the list is replaced after creation.
+        FunctionsTable.Clear();
         foreach (var entry in FunctionsList) FunctionsTable[entry.function] = entry;
     }
 

@@ -6,13 +6,14 @@ using Salvo.Game.Services;
 
 namespace Salvo.Game.Merge;
 
-/// <summary>Registers the game's scenes, art and views on a world and starts it; every host goes through here.</summary>
+/// <summary>Registers the game's scenes, sounds, art and shared views on a world and starts it; every host goes through here.</summary>
 public static class GameSetup
 {
     public const int BootScene = 0;
+    public const int GameScene = 1;
 
-    /// <summary>Drawn above the boot screen's own drawing.</summary>
-    public const int UIRootDrawOrder = 10;
+    /// <summary>The UI root of either scene: the views go under it.</summary>
+    public const string UIRootName = "UIRoot";
 
     /// <summary>The named commands a desktop script may use (see <see cref="ScriptedInput"/>).</summary>
     public static readonly IReadOnlyList<string> ScriptCommandNames = new[] { "open", "close", "tip" };
@@ -27,6 +28,7 @@ public static class GameSetup
         GameClips.Register(world);
         GameArt.Register(world);
         ViewTemplates.RegisterCore(world);
+        world.Resources.RegisterTemplate(GameConfig.ResourcesPath_UIItem + ShopMergeItem.TemplateName, ShopMergeItem.Layout);
         BoardPopupTemplates.Register(world);
         UITweenWiring.Current = new GameTweenWiring();
         ServiceTips.Handler = TipsView.ShowTips;
@@ -37,22 +39,15 @@ public static class GameSetup
         {
             // The platform services live across scenes, so the boot scene makes them once.
             PlatformServices.Spawn();
-            var root = new Node("Boot");
-            root.AddComponent<BootPlaceholder>();
-            MakeUIRoot();
+            // Views asked for during the boot (a tip) go under the loading screen's root.
+            var loading = Merge.BootScene.Build();
+            Singleton<ViewManager>.GetSingleton().SetRoot(loading.node.parent!);
         });
+        world.Scenes.Register(GameScene, "Game", static _ => Merge.GameScene.Build());
     }
 
     /// <summary>Loads the boot scene; it is active from the next frame on.</summary>
     public static void Start(World world) => world.Scenes.LoadScene(BootScene);
-
-    /// <summary>The parent of the views, handed to the view manager (the game scene will make its own).</summary>
-    private static void MakeUIRoot()
-    {
-        var ui = new Node("UIRoot").AddComponent<UIRoot>();
-        ui.DrawOrder = UIRootDrawOrder;
-        Singleton<ViewManager>.GetSingleton().SetRoot(ui.node);
-    }
 
     /// <summary>"open NAME" and "close NAME" show any registered view alone; "tip TEXT" shows a tip.</summary>
     private static void RegisterScriptCommands(World world)

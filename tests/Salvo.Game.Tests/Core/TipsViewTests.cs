@@ -54,12 +54,13 @@ public class TipsViewTests
     }
 
     [Fact]
-    public void The_games_tip_seam_shows_on_the_tips_view_of_the_boot_scene()
+    public void The_games_tip_seam_shows_on_the_tips_view_of_the_game_scene()
     {
         using var host = new HeadlessHost();
         GameSetup.Configure(host.World);
         GameSetup.Start(host.World);
-        host.Step();
+        // The boot moves on to the game scene, whose root the views go under.
+        Assert.True(host.RunUntil(() => GameManager.Instance != null));
 
         ServiceTips.Show(ServiceTips.NoVideo);
         var tips = Singleton<ViewManager>.GetSingleton().GetView<TipsView>(ViewName.TipsView)!;

@@ -14,7 +14,10 @@ public class ViewGalleryTests
         using var host = new HeadlessHost();
         GameSetup.Configure(host.World);
         GameSetup.Start(host.World);
-        host.Step();
+        // The boot moves on to the game scene, whose root the views go under; its cover is
+        // lifted, as the home screen does once it shows.
+        Assert.True(host.RunUntil(() => GameManager.Instance != null));
+        GameManager.Instance!.objLoading!.SetActive(false);
         var commands = ScriptCommands.For(host.World);
         Assert.All(GameSetup.ScriptCommandNames, n => Assert.Contains(n, commands.Names));
 

@@ -1,0 +1,142 @@
+using System.Globalization;
+using Salvo.Engine;
+using Salvo.Engine.UI;
+using Salvo.Game.Core;
+using Salvo.Game.Data;
+using Salvo.Game.Services;
+
+namespace Salvo.Game.Merge;
+
+// The home screen's quick buy: of the five highest unlocked levels, the gun that gives the most
+// gold per second per gold spent, bought with one tap straight onto the board, opened.
+public partial class MainView
+{
+    /// <summary>Levels below the highest one that the quick buy compares.</summary>
+    private const int QuickBuyWindow = 4;
+    private const double NoQuickBuyValue = 9999999;
+    private const int TutorialQuickBuyStep = 2;
+    private const int TutorialMergeStep = 3;
+    private const int TutorialGunLevel = 1;
+    private const int TutorialCellIndex = 1;
+
+    /// <summary>The entry on offer, or null before the first refresh.</summary>
+    public ShopItemData? quickBuyShopData;
+
+    /// <summary>The level whose price per gold per second is lowest among the five highest; the lower level on a tie.</summary>
+    public static int ChooseQuickBuyLevel(int top)
+    {
+        var shop = ModuleManager.GetShopModule();
+        var guns = ModuleManager.GetMergeItemModule();
+        int start = Math.Max(top - QuickBuyWindow, 1);
+        int best = start;
+        double bestValue = NoQuickBuyValue;
+        for (int level = start; level <= top; level++)
+        {
+            var entry = shop?.GetDataByID(level);
+            var gun = guns?.GetDataByLevel(level);
+            if (entry == null || gun == null) continue;
+            double value = entry.Price(ShopUnLockType.Gold) / gun.GoldSecond;
+            if (value < bestValue)
+            {
+                best = level;
+                bestValue = value;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Chooses the offer and shows its gun and price on the button.</summary>
+    public void RefreshQuickBuyItem()
+    {
+        int best = ChooseQuickBuyLevel(Singleton<PlayerInfo>.GetSingleton().UnLockMaxItemLevel);
+        DebugTool.Log("buyLevel:" + best.ToString(CultureInfo.InvariantCulture));
+        var gun = ModuleManager.GetMergeItemModule()?.GetDataByLevel(best);
+        if (gun == null)
+        {
+            Log.Warning("RefreshQuickBuyItem: no gun of level " + best.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        DebugTool.Log("data.Data.id:" + gun.data.id.ToString(CultureInfo.InvariantCulture));
+        var entry = ModuleManager.GetShopModule()?.GetDataByID(gun.data.id);
+        if (entry == null)
+        {
+            Log.Warning("RefreshQuickBuyItem: the shop has no entry " + gun.data.id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        if (btnQuickBuy != null)
+        {
+            var icon = btnQuickBuy.node.Find("picIcon")?.GetComponent<UISprite>();
+            if (icon != null) icon.spriteName = gun.data.shopIconName ?? "";
+            var money = btnQuickBuy.node.Find("lblMoney")?.GetComponent<UILabel>();
+            if (money != null) money.text = ViewTools.GoldToString(entry.Price(ShopUnLockType.Gold));
+        }
+        quickBuyShopData = entry;
+        CheckBtnState();
+    }
+
+    /// <summary>A purchase of the offered entry changes its price, so the offer is worked out again.</summary>
+    public void OnShopItemPriceChange(object? data)
+    {
+        if (quickBuyShopData != null && data is ShopItemData entry && entry.Data.id == quickBuyShopData.Data.id)
+            RefreshQuickBuyItem();
+    }
+
+    /// <summary>The button takes taps only while the offer is affordable.</summary>
+    public void CheckBtnState()
+    {
+        if (btnQuickBuy == null) return;
+        btnQuickBuy.isEnabled = quickBuyShopData != null &&
+            Singleton<PlayerInfo>.GetSingleton().Gold >= quickBuyShopData.Price(ShopUnLockType.Gold);
+    }
+
+    public void OnBtnQuickBuyClick()
+    {
+        var player = Singleton<PlayerInfo>.GetSingleton();
+        var entry = quickBuyShopData;
+        if (entry != null)
+        {
+            double price = entry.Price(ShopUnLockType.Gold);
+            if (price <= player.Gold)
+            {
+                var free = GetNullCellItem();
+                if (free.Count == 0)
+                {
+                    TipsView.ShowTips(GameConfig.Tip_NoCell);
+                }
+                else
+                {
+                    PlaySoundManager.Instance?.PlayAudio("buy_Dragon", 1f);
+                    var cell = free[World.Random.Range(0, free.Count)];
+                    PlaceQuickBuy(entry, cell, free);
+                    player.Gold -= price;
+                    entry.BuyCount += 1;
+                    StatsUtils.m_builder?.SendMessageByID(StatsPointName.Get_Dragon);
+                    OnRefreshPlayerInfo();
+                    return;
+                }
+            }
+        }
+        PlaySoundManager.Instance?.PlayAudio("click_Btn", 1f);
+    }
+
+    // During the tutorial's buy step the gun is a level 1 next to the tutorial's own, in cell 1
+    // when that is free; a cell never takes a second item, so otherwise the drawn free cell.
+    private void PlaceQuickBuy(ShopItemData entry, CellItem cell, List<CellItem> free)
+    {
+        var guide = GameManager.Instance?.guideView;
+        var step = guide?.GetUserGuide(TutorialQuickBuyStep);
+        if (guide == null || step == null || step.IsPlay)
+        {
+            DebugTool.Log("quickBuyShopData.Data.itemID:" + entry.Data.itemID.ToString(CultureInfo.InvariantCulture));
+            CreateMergeItem(new object[] { CreateItemType.Buy, entry.Data.itemID }, cell, false);
+            return;
+        }
+        var target = listCellItem.Count > TutorialCellIndex && free.Contains(listCellItem[TutorialCellIndex])
+            ? listCellItem[TutorialCellIndex]
+            : cell;
+        CreateMergeItem(new object[] { CreateItemType.Buy, TutorialGunLevel }, target, false);
+        guide.CloseGuide(TutorialQuickBuyStep);
+        guide.StartGuide(TutorialMergeStep);
+        AnalyticsEvent.SendEventByID(AnalyticsEventID.first_buy);
+    }
+}

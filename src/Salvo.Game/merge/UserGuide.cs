@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Numerics;
+using Salvo.Game.Core;
+
+namespace Salvo.Game.Merge;
+
+/// <summary>One tutorial step: its caption and where the finger, the caption and the touch area go.</summary>
+[Serializable]
+public class UserGuide
+{
+    public int id;
+    public string name = "";
+    /// <summary>Only x is read: the finger's press stops once its scale falls below it.</summary>
+    public Vector3 fingerBGScale;
+    public Vector3 fingerBGPos;
+    public Vector3 namePos;
+    public Vector3 fingerPos;
+    public Vector3 fingerRotate;
+    /// <summary>The finger's move; both zero means it stays put.</summary>
+    public Vector3 fingerStartPos, fingerEndPos;
+    public Vector3 colliderScale, colliderPos;
+    /// <summary>Not read: whether a step is done lives in the preference store (<see cref="IsPlay"/>).</summary>
+    public bool isPlay;
+
+    private string Key => PrefsTool.UserGuide + id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The step is done; read from and written to the store at once.</summary>
+    public bool IsPlay
+    {
+        get => PrefsTool.GetDataForBool(Key, false);
+        set => PrefsTool.SaveData(Key, value);
+    }
+}
