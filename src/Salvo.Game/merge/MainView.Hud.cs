@@ -126,11 +126,6 @@ public partial class MainView
         Listen(add, EventNameList.OnGuideData, OnGuideData);
     }
 
-    /// <summary>The gun shop's price change: the shop row is not on this screen yet.</summary>
-    public void OnShopItemPriceChange(object? data)
-    {
-    }
-
     private void RegisterButtons(bool add)
     {
         Click(add, btnShop, OnBtnShopClick);
@@ -145,7 +140,7 @@ public partial class MainView
         Click(add, btnFight, OnBtnFight);
         Click(add, btnEndless, OnBtnEndless);
         Click(add, btnSelectCar, OnBtnSelectCar);
-        if (!add) btnQuickBuy?.onClick.Clear();
+        Click(add, btnQuickBuy, OnBtnQuickBuyClick);
     }
 
     private static void Click(bool add, UIButton? button, Action handler)
@@ -165,13 +160,15 @@ public partial class MainView
         OnRefreshPlayerInfo();
         yield return Wait.NextFrame;
         ShopVideoRewardTitle(false);
-        if (!GuideDone(1)) StatsUtils.m_builder?.SendMessageByID(StatsPointName.Guide_Show);
+        GameManager.Instance?.guideView?.StartNextGuide();
         bool stepThreeDone = GuideDone(3);
         btnLogin?.node.SetActive(stepThreeDone);
         btnOption?.node.SetActive(stepThreeDone);
         yield return Wait.NextFrame;
         CheckFunctionUnlock();
+        CheckBtnState();
         ViewTools.CheckQuestsIsComplete();
+        GameManager.Instance?.objLoading?.SetActive(false);
     }
 
     private static bool GuideDone(int step) =>
@@ -185,24 +182,25 @@ public partial class MainView
 
     public void OnUnLockItemMaxLevelChange(object? data)
     {
-        if (data is int level) LoadDisplayCarModel(level);
+        if (data is not int level) return;
+        RefreshQuickBuyItem();
+        LoadDisplayCarModel(level);
     }
 
     public void OnRefreshPlayerInfo()
     {
         var player = Player;
         if (lblName != null) lblName.text = player.UserName;
-        StopGoldCount();
         if (lblGold != null) lblGold.text = ViewTools.GoldToString(player.Gold);
         if (lblDiamonds != null) lblDiamonds.text = player.Diamonds.ToString(CultureInfo.InvariantCulture);
         SetExp((float)player.NowLevelExp / (float)player.MaxLevelExp, false);
         if (lblLevel != null) lblLevel.text = player.Level.ToString(CultureInfo.InvariantCulture);
+        CheckBtnState();
     }
 
     /// <summary>Sets the gold label and listens to gold once more; screens that took the label over call this on close.</summary>
     public void RegisterGoldEvent()
     {
-        StopGoldCount();
         if (lblGold != null) lblGold.text = ViewTools.GoldToString(Player.Gold);
         EventDispatcher.Instance.AddListenerTrigger(EventNameList.OnGoldChange, OnGoldChange);
     }
@@ -213,13 +211,14 @@ public partial class MainView
             parts[2] is not double now) return;
         if (lblGold == null) return;
         lblGold.text = ViewTools.GoldToString(old + change);
-        OnGoldLabelAni(old, now);
+        GameManager.Instance?.OnGoldLabelAni(lblGold, old, change, now);
         var pulse = lblGold.GetComponent<UITweener>();
         if (pulse != null && !pulse.enabled)
         {
             pulse.ResetToBeginning();
             pulse.PlayForward();
         }
+        CheckBtnState();
     }
 
     public void OnExpChange(object? data)

@@ -107,11 +107,11 @@ public partial class MainView
         treasureTweenCoroutine = null;
     }
 
-    /// <summary>The manager's treasure check offers the box again after this long.</summary>
-    public const int TreasureCooldownSeconds = 90;
-
-    // The manager's treasure flag and cooldown come with its treasure check; until then there is nothing to reset.
     private static void ResetTreasureCooldown()
     {
+        var manager = GameManager.Instance;
+        if (manager == null) return;
+        manager.isTreasureReward = false;
+        manager.TreasureRewardCD = GameConfig.TreasureRewardCD;
     }
 }

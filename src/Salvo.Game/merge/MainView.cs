@@ -30,6 +30,7 @@ public partial class MainView : ViewBase
     {
         base.OnOpen();
         SetBoardDepths();
+        StartCoroutine(OpenSequence());
     }
 
     public override void OnOpen(object value)
@@ -48,6 +49,7 @@ public partial class MainView : ViewBase
     {
         base.InitView();
         FindBoardWidgets();
+        FindHudWidgets();
         ViewTools.BoardItemLevels = BoardItemLevels;
         StartCoroutine(YildInit());
     }
@@ -55,13 +57,16 @@ public partial class MainView : ViewBase
     public override void OnRegisterEvent()
     {
         base.OnRegisterEvent();
-        RegisterBoardEvents(true);
+        RegisterAllEvents(true);
+        RegisterButtons(true);
+        IsMutex = false;
     }
 
     public override void OnCancelEvent()
     {
         base.OnCancelEvent();
-        RegisterBoardEvents(false);
+        RegisterAllEvents(false);
+        RegisterButtons(false);
     }
 
     private void FindBoardWidgets()
@@ -72,26 +77,6 @@ public partial class MainView : ViewBase
         picFinger = node.Find("GroupFinger/picFinger")?.GetComponent<UIWidget>();
         showCellLabel = node.Find("ShowCellLabel");
         picDelete = node.Find("GroupBottom/Delete/picDelete")?.GetComponent<UIWidget>();
-    }
-
-    /// <summary>The board's listeners, in the home screen's order of registration.</summary>
-    private void RegisterBoardEvents(bool add)
-    {
-        Listen(add, EventNameList.CreateMergeItem, OnCreateMergeItem);
-        Listen(add, EventNameList.OnItemMergeTwoDelete, OnItemMergeTwoDelete);
-        Listen(add, EventNameList.OnItemMerge, OnItemMerge);
-        Listen(add, EventNameList.OnRunwayAddItem, OnRunwayAddItem);
-        Listen(add, EventNameList.OnRunwayRemoveItem, OnRunwayRemoveItem);
-        Listen(add, EventNameList.OnRunwayAddGoldPrompt, OnShowAddGoldPrompt);
-        Listen(add, EventNameList.OnCellCountChange, OnCellCountChange);
-        Listen(add, EventNameList.OnRunwayCountChange, OnRunwayCountChange);
-        Listen(add, EventNameList.OnApplicationQuit, OnApplicationQuit);
-        Listen(add, EventNameList.OnDragItemStart, OnDragStart);
-        Listen(add, EventNameList.OnDragItemEnd, OnDragEnd);
-        Listen(add, EventNameList.DeleteMergeItem, OnDeleteMergeItem);
-        Listen(add, EventNameList.NoTouchEvent, OnFingerSlider);
-        Listen(add, EventNameList.GameTimer, GameTimer);
-        Listen(add, EventNameList.OnSaveCellData, OnSaveCellData);
     }
 
     private static void Listen(bool add, EventNameList name, EventDispatcher.EventHandler handler)

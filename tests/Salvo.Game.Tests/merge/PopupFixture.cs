@@ -29,7 +29,7 @@ internal sealed class PopupFixture : IDisposable
         PlayerFixture.Boot(Host);
         Player.Init();
         var world = Host.World;
-        ViewTemplates.Register(world, ViewName.MainView, MainView.Layout);
+        MainView.RegisterTemplates(world);
         ViewTemplates.RegisterCore(world);
         BoardPopupTemplates.Register(world);
         Views.SetRoot(new Node(Root).AddComponent<UIRoot>().node);
