@@ -56,9 +56,12 @@ public partial class MainView
         coin.depth = 11;
         var perSecond = Label(groupGold, "lblGoldSecond", new Vector3(30, -22, 0), 24, Gold, 12);
         perSecond.width = 260;
+        BuildPlayerInfo(info);
+        BuildSideButtons(root);
 
         var effects = new Node("GroupEffect", root);
         new Node("Effect_GoldRain", effects).SetActive(false);
+        BuildEffects(effects);
 
         var finger = new Node("GroupFinger", root);
         var picFinger = Shape(finger, "picFinger", new Vector3(0, -300, 0), new Vector2(60, 60), Color.white, 40);
@@ -76,6 +79,7 @@ public partial class MainView
         standPlate.depth = 5;
         stand.AddComponent<UICollider>().size = new Vector3(420, 300, 1);
         new Node("CarRoot", stand) { localPosition = new Vector3(0, 60, 0) };
+        BuildCentre(root, stand);
 
         var bottom = new Node("GroupBottom", root) { localPosition = new Vector3(0, -660, 0) };
         var delete = new Node("Delete", bottom) { localPosition = new Vector3(330, 0, 0) };
@@ -90,8 +94,13 @@ public partial class MainView
         binIcon.width = 64;
         binIcon.height = 72;
         binIcon.depth = 11;
+        BuildBottom(bottom);
+        BuildBanners(root);
+        BuildTreasure(root);
+        BuildFunctionUnLock(root);
+        BuildLevelUpReward(root);
 
-        root.AddComponent<MainView>();
+        WireHudTweens(root, root.AddComponent<MainView>());
     }
 
     private static void BuildCell(Node root)
