@@ -13,6 +13,8 @@ public class ViewGalleryTests
     {
         using var host = new HeadlessHost();
         GameSetup.Configure(host.World);
+        // A returning player: a tutorial step on screen would hold every touch but its own.
+        Salvo.Game.Tests.Merge.GameFixture.FinishTutorial();
         GameSetup.Start(host.World);
         // The boot moves on to the game scene, whose root the views go under; its cover is
         // lifted, as the home screen does once it shows.

@@ -97,9 +97,11 @@ public class GameTimerTests
         RunToTick(host, 11);
         Assert.Equal(offered, manager.isTreasureReward);
 
-        // The home screen takes the offer back and restarts the cooldown; the check waits for it.
-        manager.isTreasureReward = false;
-        manager.TreasureRewardCD = 90;
+        // The box leaves the home screen, which restarts the cooldown; the check waits for it.
+        if (offered) GameFixture.Home.TreasureTween3();
+        else manager.TreasureRewardCD = 90;
+        Assert.False(manager.isTreasureReward);
+        Assert.Equal(90, manager.TreasureRewardCD);
         RunToTick(host, 101);
         Assert.False(manager.isTreasureReward);
         RunToTick(host, 102);

@@ -29,12 +29,14 @@ internal sealed class PopupFixture : IDisposable
         PlayerFixture.Boot(Host);
         Player.Init();
         var world = Host.World;
-        MainView.RegisterTemplates(world);
+        // An empty home screen: these tests drive the popups' hand-overs themselves.
+        ViewTemplates.Register(world, ViewName.MainView, root => UIBuild.View(root, new MainView()));
         ViewTemplates.RegisterCore(world);
         BoardPopupTemplates.Register(world);
         Views.SetRoot(new Node(Root).AddComponent<UIRoot>().node);
         Services = AdTestKit.BootLoaded(Host);
         Home = Views.OpenView<MainView>(ViewName.MainView)!;
+        EventDispatcher.Instance.RemoveListenerTrigger(EventNameList.OnPlayerLevelUp, Home.OnPlayerLevelUp);
         Settle();
     }
 

@@ -136,6 +136,8 @@ public class QuickBuyTests
         var home = StartWithBoard(host);
 
         int items = GameFixture.ItemCount;
+        // The opening made an offer; this player has none.
+        home.quickBuyShopData = null;
 
         home.CheckBtnState();
         home.OnBtnQuickBuyClick();

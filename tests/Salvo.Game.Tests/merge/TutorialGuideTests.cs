@@ -35,11 +35,9 @@ public class TutorialGuideTests
         Assert.Equal(1, GameFixture.LevelIn(home.listCellItem[0]));
         var guide = manager.guideView!;
         var steps = new EventLog(EventNameList.OnGuideData);
-        Assert.False(guide.gameObject.activeSelf);
         Assert.False(manager.IsTutorialFinished);
 
-        // Opening the home screen shows step 1; Fight closes it.
-        guide.StartNextGuide();
+        // Opening the home screen has shown step 1; Fight closes it.
         Assert.Equal(1, guide.NowGuideID);
         Assert.True(guide.gameObject.activeSelf && guide.isOpen);
         Assert.Equal(guide.GetUserGuide(1)!.name, guide.nameDesc!.text);
@@ -99,8 +97,9 @@ public class TutorialGuideTests
         var manager = GameFixture.Start(host);
         var guide = manager.guideView!;
 
-        guide.CloseGuide(1);
-        Assert.False(guide.GetUserGuide(1)!.IsPlay);
+        // The opening shows step 1, so step 2 is not on screen.
+        guide.CloseGuide(2);
+        Assert.False(guide.GetUserGuide(2)!.IsPlay);
 
         guide.StartGuide(1);
         guide.CloseGuide(1);
@@ -119,8 +118,10 @@ public class TutorialGuideTests
         using var host = GameFixture.Host();
         PrefsTool.SaveData(PrefsTool.UserGuide + 2, true);
         var manager = GameFixture.Start(host);
+        // The step the opening showed is dealt with first.
+        manager.guideView!.CloseGuide(1);
 
-        manager.guideView!.StartGuide(2);
+        manager.guideView.StartGuide(2);
 
         Assert.False(manager.guideView.gameObject.activeSelf);
         Assert.False(manager.guideView.isOpen);
@@ -211,8 +212,9 @@ public class TutorialGuideTests
     {
         using var host = GameFixture.Host();
         var manager = GameFixture.Start(host);
+        manager.guideView!.CloseGuide(1);
 
-        manager.guideView!.StartGuide(9);
+        manager.guideView.StartGuide(9);
         host.RunFrames(3);
 
         Assert.Equal(0, manager.guideView.NowGuideID);
