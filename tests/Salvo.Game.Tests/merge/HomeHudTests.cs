@@ -1,0 +1,201 @@
+using System.Globalization;
+using Salvo.Engine;
+using Salvo.Engine.UI;
+using Salvo.Game.Core;
+using Salvo.Game.Data;
+using Salvo.Game.Merge;
+using Salvo.Game.Services;
+using Salvo.Game.Tests.Services;
+
+namespace Salvo.Game.Tests.Merge;
+
+public class HomeHudTests
+{
+    private const string Root = "UIRoot/";
+
+    [Theory]
+    [InlineData(0, "X2")]
+    [InlineData(-3, "X2")]
+    [InlineData(59, "00:59")]
+    [InlineData(75, "01:15")]
+    [InlineData(599, "09:59")]
+    [InlineData(600, "10:00")]
+    [InlineData(3725, "62:05")]
+    public void The_double_speed_button_shows_the_time_left_on_each_tick(int seconds, string shown)
+    {
+        using var board = Board.Open();
+        Board.Player.DoubleSpeedTime = seconds;
+        EventDispatcher.Instance.InvokeTrigger(EventNameList.GameTimer, null);
+        Assert.Equal(shown, board.View.btnDoubleSpeed!.node.Find("lblTime")!.GetComponent<UILabel>()!.text);
+    }
+
+    [Theory]
+    [InlineData(30, 45, "Earning x500%", "Speed x200%")]
+    [InlineData(0, 0, "Earning x100%", "Speed x100%")]
+    [InlineData(1, 0, "Earning x500%", "Speed x100%")]
+    [InlineData(0, 1, "Earning x100%", "Speed x200%")]
+    public void The_boost_labels_follow_both_boosts(int fiveEarning, int doubleSpeed, string earning, string speed)
+    {
+        using var board = Board.Open();
+        Board.Player.FiveEarningTime = fiveEarning;
+        Board.Player.DoubleSpeedTime = doubleSpeed;
+        EventDispatcher.Instance.InvokeTrigger(EventNameList.GameTimer, null);
+        Assert.Equal((earning, speed), (board.View.lblEarningBuffer!.text, board.View.lblSpeedBuffer!.text));
+    }
+
+    [Fact]
+    public void The_labels_follow_every_change_of_the_player_state()
+    {
+        using var host = GameFixture.Host();
+        GameFixture.FinishTutorial();
+        GameFixture.Start(host);
+        var home = GameFixture.Home;
+        var player = GameFixture.Player;
+
+        player.Gold += 123_456;
+        host.RunSeconds(0.5f);
+        Assert.Equal(ViewTools.GoldToString(player.Gold), home.lblGold!.text);
+        // A shop that held the label hands it back twice; the label still shows the gold once.
+        home.RegisterGoldEvent();
+        home.RegisterGoldEvent();
+        player.Gold -= 3_000;
+        host.RunSeconds(0.5f);
+        Assert.Equal(ViewTools.GoldToString(player.Gold), home.lblGold.text);
+
+        player.Diamonds = 42;
+        Assert.Equal("42", home.lblDiamonds!.text);
+
+        player.NowLevelExp = player.MaxLevelExp / 2;
+        host.RunSeconds(0.5f);
+        Assert.Equal(0.5f, home.sliderExp!.value, 3);
+
+        int next = player.Level + 1;
+        player.Level = next;
+        Assert.Equal(next.ToString(CultureInfo.InvariantCulture), home.lblLevel!.text);
+        Assert.Equal(0f, home.sliderExp.value);
+    }
+
+    [Fact]
+    public void A_merge_to_a_new_top_gun_a_level_and_a_feature_shows_unlock_then_level_up_then_feature()
+    {
+        using var host = GameFixture.Host();
+        GameFixture.FinishTutorial();
+        PrefsTool.SaveData(PrefsTool.UnLockItemMaxLevel, 2);
+        CountingView.Register(host, ViewName.FunctionUnLockView);
+        GameFixture.Start(host);
+        var home = GameFixture.Home;
+        var player = GameFixture.Player;
+        var quests = GameManager.Instance!.FunctionsTable[Function.Quests];
+        Assert.Equal(3, quests.unLockLevel);
+        GameFixture.Place(home.listCellItem[1], 2);
+        GameFixture.Place(home.listCellItem[2], 2);
+        host.RunSeconds(1f);
+        player.NowLevelExp = player.MaxLevelExp - 0.001;
+        int level = player.Level;
+
+        var from = UITest.ScreenPoint(home.listCellItem[1].GetItem!.node);
+        UITest.DragScreen(host, from, UITest.ScreenPoint(home.listCellItem[2].GetItem!.node));
+        host.RunSeconds(2f);
+
+        Assert.Equal((3, 0), (GameFixture.LevelIn(home.listCellItem[2]), GameFixture.LevelIn(home.listCellItem[1])));
+        Assert.Equal(level + 1, player.Level);
+        Assert.True(quests.isUnLock);
+        Assert.True(Open(ViewName.UnLockNewMergeView));
+        Assert.False(Open(ViewName.LevelUpView));
+        Assert.Null(CountingView.Of(ViewName.FunctionUnLockView));
+
+        UITest.Tap(host, Root + ViewName.UnLockNewMergeView + "/Content/btnClaim");
+        host.RunSeconds(0.5f);
+        Assert.False(Open(ViewName.UnLockNewMergeView));
+        Assert.True(Open(ViewName.LevelUpView));
+        Assert.Null(CountingView.Of(ViewName.FunctionUnLockView));
+
+        UITest.Tap(host, Root + ViewName.LevelUpView + "/Content/GroupButton/btnClaim");
+        host.RunSeconds(0.5f);
+        Assert.False(Open(ViewName.LevelUpView));
+        var feature = CountingView.Of(ViewName.FunctionUnLockView)!;
+        Assert.Equal((1, (object?)Function.Quests), (feature.Opened, feature.Value));
+        Assert.Null(home.openLevelUpViewEvent);
+        Assert.Null(home.ShowFunctionUnLockTweenEvent);
+    }
+
+    [Fact]
+    public void A_feature_unlocked_with_no_popup_open_is_announced_once()
+    {
+        using var host = GameFixture.Host();
+        GameFixture.FinishTutorial();
+        CountingView.Register(host, ViewName.FunctionUnLockView);
+        GameFixture.Start(host);
+        EventDispatcher.Instance.InvokeTrigger(EventNameList.OnFunctionUnLock, Function.Spin);
+        host.RunSeconds(0.5f);
+        Assert.Equal(1, CountingView.Of(ViewName.FunctionUnLockView)!.Opened);
+        Assert.Null(GameFixture.Home.ShowFunctionUnLockTweenEvent);
+    }
+
+    [Theory]
+    [InlineData("claim", 1)]
+    [InlineData("video", 2)]
+    public void The_level_up_pays_once_at_close_and_flies_its_cell_to_the_held_cell_which_opens_after_its_delay(string how, int factor)
+    {
+        using var host = GameFixture.Host();
+        var services = AdTestKit.BootLoaded(host);
+        GameFixture.FinishTutorial();
+        GameFixture.Start(host);
+        var home = GameFixture.Home;
+        var player = GameFixture.Player;
+        // The first level whose row opens more cells than the one before.
+        int target = 2;
+        while (player.GetDataByLevel(target)!.cellCount <= player.GetDataByLevel(target - 1)!.cellCount) target++;
+        while (player.Level < target - 1) player.Level += 1;
+        host.RunSeconds(0.5f);
+        CloseIfOpen(host);
+        var row = player.GetDataByLevel(target)!;
+        double rowGold = double.Parse(row.rewardGold ?? "0", CultureInfo.InvariantCulture);
+        double paid = 0;
+        EventDispatcher.Instance.AddListenerTrigger(EventNameList.OnRunwayAddGoldPrompt, d => paid += (double)((object[])d!)[0]);
+        double gold = player.Gold;
+        int diamonds = player.Diamonds;
+
+        player.Level = target;
+        host.RunSeconds(0.5f);
+        var held = home.newUnLockCell!;
+        Assert.True(held.IsLock);
+        Assert.True(Open(ViewName.LevelUpView));
+        Assert.Equal((gold + paid, diamonds), (player.Gold, player.Diamonds));
+
+        if (how == "video")
+        {
+            services.AdNetwork.QueueRewarded(AdOutcome.Watched);
+            UITest.Tap(host, Root + ViewName.LevelUpView + "/Content/GroupButton/btnVideo");
+            Assert.True(host.RunUntil(() => !Open(ViewName.LevelUpView), 400));
+        }
+        else
+        {
+            UITest.Tap(host, Root + ViewName.LevelUpView + "/Content/GroupButton/btnClaim");
+        }
+        Assert.Equal(gold + paid + factor * rowGold, player.Gold);
+        Assert.Equal(diamonds + factor * row.rewardDiamond, player.Diamonds);
+
+        var icon = home.rewardItemArray[0]!;
+        Assert.True(icon.node.activeInHierarchy);
+        var flight = icon.GetComponent<TweenPosition>()!;
+        Assert.Equal(home.groupLevelUpReward!.InverseTransformPoint(held.node.position), flight.to);
+        host.RunSeconds(0.5f);
+        Assert.True(held.IsLock);
+        host.RunSeconds(0.625f);
+        Assert.False(held.IsLock);
+        Assert.Null(home.newUnLockCell);
+        Assert.False(home.groupLevelUpReward.activeSelf);
+        host.RunSeconds(1f);
+        Assert.Equal(gold + paid + factor * rowGold, player.Gold);
+    }
+
+    private static bool Open(string view) => Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(view) is { IsActive: true };
+
+    private static void CloseIfOpen(HeadlessHost host)
+    {
+        if (!Open(ViewName.LevelUpView)) return;
+        Singleton<ViewManager>.GetSingleton().CloseView(ViewName.LevelUpView);
+        host.RunSeconds(1.5f);
+    }
+}
