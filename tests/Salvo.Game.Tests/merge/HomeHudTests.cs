@@ -190,6 +190,41 @@ public class HomeHudTests
         Assert.Equal(gold + paid + factor * rowGold, player.Gold);
     }
 
+    [Theory]
+    [InlineData(1, 150, 0, 0)]
+    [InlineData(4, 0, 20, 0)]
+    [InlineData(5, 0, 0, 2)]
+    [InlineData(6, 0, 0, 1)]
+    [InlineData(7, 0, 0, 0)]
+    public void A_spin_reward_left_uncollected_is_granted_once_when_the_board_starts(int id, int speedSeconds, int diamonds, int boostRow)
+    {
+        using var board = Board.Open(prefs =>
+        {
+            Board.Saved("1,3,1")(prefs);
+            prefs.SetInt(PrefsTool.UserGuide + 3, 1);
+            prefs.SetInt(PrefsTool.Player_Turntable_RewardID, id);
+        });
+        var player = Board.Player;
+        double gold = boostRow == 0
+            ? 0
+            : ModuleManager.GetMergeItemModule()!.GetDataByLevel(3)!.GoldSecond * ModuleManager.GetBoostsShopModule()!.GetDataByID(boostRow)!.Multiple;
+
+        Assert.Equal((speedSeconds, diamonds, gold), (player.DoubleSpeedTime, player.Diamonds, player.Gold - board.Paid));
+        Assert.Equal(0, PrefsTool.GetDataForInt(PrefsTool.Player_Turntable_RewardID));
+    }
+
+    [Fact]
+    public void Fight_after_the_first_step_hands_over_to_the_run_without_touching_the_tutorial()
+    {
+        using var host = GameFixture.Host();
+        GameFixture.FinishTutorial();
+        GameFixture.Start(host);
+        GameFixture.Home.OnBtnFight();
+        Assert.True(host.World.Log.Contains(StageLaunch.NotYet + " (start)", LogLevel.Info));
+        Assert.DoesNotContain(LocalAnalytics.Current.Events, e => e.Kind == AnalyticsKind.Design && e.Name == "tutorial:first_stage");
+        Assert.False(PlaySoundManager.Instance!.isMusic);
+    }
+
     private static bool Open(string view) => Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(view) is { IsActive: true };
 
     private static void CloseIfOpen(HeadlessHost host)
