@@ -41,7 +41,7 @@ public partial class MainView
         diamonds.effectColor = Palette.Shadow;
 
         var badge = UIBuild.Button(info, "picLevelBg", SpriteNames.PanelDark, 100, 100, 10, -370, -118);
-        var ring = badge.node.AddComponent<BoardShape>();
+        var ring = new Node("picRing", badge.node).AddComponent<BoardShape>();
         ring.kind = BoardShape.Kind.Ring;
         ring.width = ring.height = 84;
         ring.color = Palette.Exp;
