@@ -225,6 +225,45 @@ public class HomeHudTests
         Assert.False(PlaySoundManager.Instance!.isMusic);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_treasure_box_waits_then_leaves_unless_tapped_and_either_end_restarts_the_cooldown(bool tap)
+    {
+        using var host = GameFixture.Host();
+        GameFixture.FinishTutorial();
+        var manager = GameFixture.Start(host);
+        var home = GameFixture.Home;
+        manager.isTreasureReward = true;
+        manager.TreasureRewardCD = 0;
+        home.ShowTreasureReward(true);
+        host.RunSeconds(1f);
+        Assert.True(home.groupTreasure!.activeSelf);
+        Assert.NotNull(home.treasureTweenCoroutine);
+        var leave = home.groupTreasure.GetComponent<TweenPosition>()!;
+
+        if (tap)
+        {
+            UITest.Tap(host, home.btnTreasure!.node);
+            Assert.False(home.groupTreasure.activeSelf);
+            Assert.Null(home.treasureTweenCoroutine);
+            Assert.Equal((false, 90), (manager.isTreasureReward, manager.TreasureRewardCD));
+            host.RunSeconds(31f);
+            // The wait was stopped: the leave never played.
+            Assert.False(leave.hasStarted && leave.enabled);
+            Assert.False(home.groupTreasure.activeSelf);
+            return;
+        }
+        host.RunSeconds(29f);
+        Assert.True(home.groupTreasure.activeSelf);
+        Assert.True(manager.isTreasureReward);
+        host.RunSeconds(2f);
+        Assert.False(home.groupTreasure.activeSelf);
+        Assert.Null(home.treasureTweenCoroutine);
+        Assert.False(manager.isTreasureReward);
+        Assert.True(manager.TreasureRewardCD > 80);
+    }
+
     private static bool Open(string view) => Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(view) is { IsActive: true };
 
     private static void CloseIfOpen(HeadlessHost host)
