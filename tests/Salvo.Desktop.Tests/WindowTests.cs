@@ -9,6 +9,12 @@ public class WindowTests
     {
         var dir = Directory.CreateTempSubdirectory("salvo-window-");
         string shot = Path.Combine(dir.FullName, "shot.png");
+        // A returning player: a new one's first tutorial step dims the whole screen.
+        using (var prefs = new Salvo.Engine.SqlitePreferenceStore(dir.FullName))
+        {
+            for (int step = 1; step <= 3; step++) prefs.SetInt(Salvo.Game.Core.PrefsTool.UserGuide + step, 1);
+            prefs.Flush();
+        }
 
         var result = HostProcess.RunInWindow("--frames", "45", "--screenshot", shot, "--data-dir", dir.FullName);
 
