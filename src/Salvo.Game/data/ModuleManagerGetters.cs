@@ -5,6 +5,27 @@ namespace Salvo.Game.Core;
 /// <summary>One typed getter per data module; null until the module is registered.</summary>
 public partial class ModuleManager
 {
+    /// <summary>Builds the 15 data modules, which loads their tables, in the order the game relies on.</summary>
+    public static void RegisterAllModules()
+    {
+        var modules = Singleton<ModuleManager>.GetSingleton();
+        modules.RegisterDataModule(new MergeItemModule());
+        modules.RegisterDataModule(new ShopItemModule());
+        modules.RegisterDataModule(new DownGiftModule());
+        modules.RegisterDataModule(new TreasureGiftModule());
+        modules.RegisterDataModule(new TurntableModule());
+        modules.RegisterDataModule(new BoostsShopModule());
+        modules.RegisterDataModule(new QuestsModule());
+        modules.RegisterDataModule(new BuyLevelUpModule());
+        modules.RegisterDataModule(new GridModule());
+        modules.RegisterDataModule(new RoadModule());
+        modules.RegisterDataModule(new WeatherModule());
+        modules.RegisterDataModule(new SceneModule());
+        modules.RegisterDataModule(new ConfModule());
+        modules.RegisterDataModule(new EndlessModule());
+        modules.RegisterDataModule(new SignInModule());
+    }
+
     private static T? Get<T>(string name) where T : class, DataModule =>
         Singleton<ModuleManager>.GetSingleton().GetDataModule<T>(name);
 

@@ -54,22 +54,7 @@ public partial class GameManager
     /// <summary>Builds the 15 data modules, which loads their tables, in the order the game relies on.</summary>
     public void RegisterAllDataModules()
     {
-        var modules = Singleton<ModuleManager>.GetSingleton();
-        modules.RegisterDataModule(new MergeItemModule());
-        modules.RegisterDataModule(new ShopItemModule());
-        modules.RegisterDataModule(new DownGiftModule());
-        modules.RegisterDataModule(new TreasureGiftModule());
-        modules.RegisterDataModule(new TurntableModule());
-        modules.RegisterDataModule(new BoostsShopModule());
-        modules.RegisterDataModule(new QuestsModule());
-        modules.RegisterDataModule(new BuyLevelUpModule());
-        modules.RegisterDataModule(new GridModule());
-        modules.RegisterDataModule(new RoadModule());
-        modules.RegisterDataModule(new WeatherModule());
-        modules.RegisterDataModule(new SceneModule());
-        modules.RegisterDataModule(new ConfModule());
-        modules.RegisterDataModule(new EndlessModule());
-        modules.RegisterDataModule(new SignInModule());
+        ModuleManager.RegisterAllModules();
 
         if (_onViewVideo == null)
         {

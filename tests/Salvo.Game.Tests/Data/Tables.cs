@@ -24,25 +24,7 @@ internal static class Tables
     public static LocalModelManager Manager => Singleton<LocalModelManager>.GetSingleton();
 
     /// <summary>Builds and registers the 15 modules in the game's start-up order.</summary>
-    public static void RegisterAllModules()
-    {
-        var modules = Singleton<ModuleManager>.GetSingleton();
-        modules.RegisterDataModule(new MergeItemModule());
-        modules.RegisterDataModule(new ShopItemModule());
-        modules.RegisterDataModule(new DownGiftModule());
-        modules.RegisterDataModule(new TreasureGiftModule());
-        modules.RegisterDataModule(new TurntableModule());
-        modules.RegisterDataModule(new BoostsShopModule());
-        modules.RegisterDataModule(new QuestsModule());
-        modules.RegisterDataModule(new BuyLevelUpModule());
-        modules.RegisterDataModule(new GridModule());
-        modules.RegisterDataModule(new RoadModule());
-        modules.RegisterDataModule(new WeatherModule());
-        modules.RegisterDataModule(new SceneModule());
-        modules.RegisterDataModule(new ConfModule());
-        modules.RegisterDataModule(new EndlessModule());
-        modules.RegisterDataModule(new SignInModule());
-    }
+    public static void RegisterAllModules() => ModuleManager.RegisterAllModules();
 
     /// <summary>The rows of a table through its manager getter, found by name.</summary>
     public static System.Collections.IList Rows(string table)
