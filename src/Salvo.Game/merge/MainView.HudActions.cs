@@ -258,5 +258,5 @@ public partial class MainView
     }
 
     /// <summary>Restarts the <c>_selected</c> tweens of one group under an object.</summary>
-    private static void PlaySelected(Node main, int group) => _ = new TweenElement(main, TweentriggerType._selected, false, true, group);
+    private static void PlaySelected(Node main, int group) => ViewTools.PlayTweenElement(null, main, TweentriggerType._selected, group);
 }

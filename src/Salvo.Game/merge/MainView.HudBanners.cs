@@ -64,7 +64,7 @@ public partial class MainView
     {
         if (groupTreasure == null) return;
         groupTreasure.SetActive(isShow);
-        _ = new TweenElement(groupTreasure, TweentriggerType._selected, true, true, 0);
+        ViewTools.ResetTweenElement(null, groupTreasure, TweentriggerType._selected, 0);
         PlaySelected(groupTreasure, 2);
     }
 
