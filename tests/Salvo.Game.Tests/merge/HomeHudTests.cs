@@ -264,6 +264,34 @@ public class HomeHudTests
         Assert.True(manager.TreasureRewardCD > 80);
     }
 
+    [Fact]
+    public void The_unlock_icon_flies_to_its_button_which_shows_when_the_flight_ends_and_offline_gold_flies_to_the_counter()
+    {
+        using var host = GameFixture.Host();
+        GameFixture.FinishTutorial();
+        var manager = GameFixture.Start(host);
+        var home = GameFixture.Home;
+        Assert.False(home.btnSpin!.node.activeSelf);
+
+        manager.FunctionsTable[Function.Spin].isUnLock = true;
+        home.OnFunctionUnLock(Function.Spin);
+        home.ShowFunctionUnLockTween("ui_main_spin");
+        var flight = home.groupFunctionUnLock!.GetComponentInChildren<TweenPosition>(true)!;
+        Assert.Equal(home.btnSpin.node.localPosition, flight.to);
+        Assert.True(home.groupFunctionUnLock.activeSelf);
+        Assert.Equal("ui_main_spin", home.picFunctionUnLockIcon!.spriteName);
+        host.RunSeconds(flight.duration + 0.125f);
+        Assert.False(home.groupFunctionUnLock.activeSelf);
+        Assert.True(home.btnSpin.node.activeSelf);
+
+        home.GetOffLineGold();
+        var fly = home.offLineGoldTween!;
+        Assert.True(fly.node.activeSelf);
+        Assert.Same(home.goldPoint, fly.point);
+        Assert.Equal(home.panel.depth + MainView.FlyInDepthOffset, fly.panel!.depth);
+        Assert.True(host.RunUntil(() => !fly.node.activeSelf, 200));
+    }
+
     private static bool Open(string view) => Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(view) is { IsActive: true };
 
     private static void CloseIfOpen(HeadlessHost host)
