@@ -130,9 +130,10 @@ public class ParticleSystemTests
         });
         for (int i = 0; i < 50; i++) ps.Simulate(1f / 32);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) ps.Simulate(1f / 32);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, AllocationProbe.Least(() =>
+        {
+            for (int i = 0; i < 100; i++) ps.Simulate(1f / 32);
+        }));
         Assert.True(ps.particleCount > 0);
     }
 

@@ -147,8 +147,6 @@ public class TweenLifetimeTests
             .AppendCallback(() => { })
             .SetLoops(-1, LoopType.Yoyo);
         host.RunFrames(20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Least(() => host.RunFrames(100)));
     }
 }

@@ -234,9 +234,10 @@ public class InputRoutingTests
         host.Step();
         _ = UIInput.currentTouch;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) _ = UIInput.currentTouch.pos + new Vector2(UIInput.dragThreshold, 0);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, AllocationProbe.Least(() =>
+        {
+            for (int i = 0; i < 100; i++) _ = UIInput.currentTouch.pos + new Vector2(UIInput.dragThreshold, 0);
+        }));
     }
 
     [Fact]

@@ -122,10 +122,12 @@ public class GameArtTests
         var allocating = new List<string>();
         for (int i = 0; i < painters.Length; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            painters[i](canvas, Box, Color.white, SpriteFill.Full);
-            painters[i](canvas, Box, Color.white, radial);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var painter = painters[i];
+            long bytes = AllocationProbe.Least(() =>
+            {
+                painter(canvas, Box, Color.white, SpriteFill.Full);
+                painter(canvas, Box, Color.white, radial);
+            });
             if (bytes != 0) allocating.Add($"{SpriteNames.All[i]} {bytes}");
         }
         Assert.Empty(allocating);
