@@ -35,6 +35,7 @@ public static class GameSetup
         SoundHook.Player = static (name, volume) => PlaySoundManager.Instance?.PlayAudio(name, volume);
         RegisterScriptCommands(world);
         MainView.RegisterTemplates(world);
+        DisplayStand3D.RegisterTemplates(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.

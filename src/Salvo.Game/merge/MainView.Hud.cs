@@ -77,7 +77,7 @@ public partial class MainView
         groupFunctionUnLock = node.Find("GroupFunctionUnLock");
         picFunctionUnLockIcon = Find<UISprite>("GroupFunctionUnLock/picIcon");
         btnAddDiamon = Find<UIButton>("GroupPlayerInfo/piclDiamondBg/btnAddDiamon");
-        carRoot = node.Find("DisplayStand/CarRoot");
+        carRoot = Find<DisplayStand3D>("DisplayStand")?.carRoot;
         lblEarningBuffer = Find<UILabel>("GroupPlayerInfo/earningBuffer/value");
         lblSpeedBuffer = Find<UILabel>("GroupPlayerInfo/speedBuffer/value");
         btnFight = Find<UIButton>("CenterButton/btnFight");

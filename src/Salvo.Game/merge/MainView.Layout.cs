@@ -78,7 +78,11 @@ public partial class MainView
         standPlate.shadow = true;
         standPlate.depth = 5;
         stand.AddComponent<UICollider>().size = new Vector3(420, 300, 1);
-        new Node("CarRoot", stand) { localPosition = new Vector3(0, 60, 0) };
+        stand.AddComponent<DisplayStand3D>();
+        var gunView = new Node("GunView", stand) { localPosition = new Vector3(0, 70, 0) }.AddComponent<UITexture>();
+        gunView.textureName = DisplayStand3D.TextureName;
+        gunView.width = gunView.height = 400;
+        gunView.depth = 20;
         BuildCentre(root, stand);
 
         var bottom = new Node("GroupBottom", root) { localPosition = new Vector3(0, -660, 0) };
