@@ -79,7 +79,7 @@ public partial class MainView
         standPlate.depth = 5;
         stand.AddComponent<UICollider>().size = new Vector3(420, 300, 1);
         stand.AddComponent<DisplayStand3D>();
-        var gunView = new Node("GunView", stand) { localPosition = new Vector3(0, 70, 0) }.AddComponent<UITexture>();
+        var gunView = new Node("GunView", stand) { localPosition = new Vector3(0, 110, 0) }.AddComponent<UITexture>();
         gunView.textureName = DisplayStand3D.TextureName;
         gunView.width = gunView.height = 400;
         gunView.depth = 20;
