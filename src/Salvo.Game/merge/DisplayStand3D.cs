@@ -70,6 +70,8 @@ public sealed class DisplayStand3D : Component
         var lamp = new Node("StandLight", _rig) { localRotation = MathEx.Euler(40, 30, 0) };
         lamp.AddComponent<Light>().intensity = 1.1f;
         ViewTools.ChangeLayer(_rig, Layer);
+        // The rig must outlive a scene change exactly when the stand does.
+        if (node.scene == World.Scenes.persistentScene) World.Scenes.DontDestroyOnLoad(_rig);
         _rig.SetActive(isActiveAndEnabled);
     }
 
