@@ -52,23 +52,6 @@ public class GameArtTests
         public void PopClip() { }
     }
 
-    /// <summary>Draws nothing, so only the painters' own allocations count.</summary>
-    private sealed class NullCanvas : ICanvas
-    {
-        public Vector2 Size => new(900, 1600);
-        public void FillRect(Rect r, Color c) { }
-        public void FillGradientV(Rect r, Color top, Color bottom) { }
-        public void FillRoundedRect(Rect r, float radius, Color c) { }
-        public void StrokeRoundedRect(Rect r, float radius, float thickness, Color c) { }
-        public void FillCircle(Vector2 o, float radius, Color c) { }
-        public void StrokeCircle(Vector2 o, float radius, float thickness, Color c) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Color c) { }
-        public void Text(string text, Vector2 pos, float size, Color c, TextAlign align = TextAlign.Center) { }
-        public void PushClip(Rect r) { }
-        public void PopClip() { }
-    }
-
     private static readonly Rect Box = new(-60, -60, 120, 120);
 
     private static RecordingCanvas Paint(UIAtlas atlas, string name, Color tint)
