@@ -127,7 +127,7 @@ public static class RoadPieces
         var side = new Color(SideShade, SideShade, SideShade);
         b.AddBox(new Vector3(1, Thickness, 1), asphalt, new Vector3(0, -Thickness / 2, 0));
         // A darker skirt under the surface, so the slab's edge reads against the ground.
-        b.AddBox(new Vector3(1.0f, Thickness * 0.5f, 1.02f), side, new Vector3(0, -Thickness * 0.75f, 0));
+        b.AddBox(new Vector3(1, Thickness * 0.5f, 1), side, new Vector3(0, -Thickness * 0.75f, 0));
         Line(b, 0.46f, 0.03f, Color.white);
         Line(b, -0.46f, 0.03f, Color.white);
         switch (accent)
