@@ -28,6 +28,12 @@ internal sealed class DesktopHost
     private Raylib3D? _scene3D;
     private bool _minimised;
 
+    /// <summary>Ignores the game's frame rate, for measuring how fast frames can be drawn.</summary>
+    internal bool Uncapped { get; init; }
+
+    /// <summary>Called after each shown frame with its duration in seconds, world update and drawing included.</summary>
+    internal Action<double, RaylibCanvas>? FrameShown { get; init; }
+
     public DesktopHost(World world, HostOptions options)
     {
         _world = world;
@@ -105,15 +111,18 @@ internal sealed class DesktopHost
                 _minimised = minimised;
                 _world.SetPaused(minimised);
             }
-            if (_world.Device.TargetFrameRate != frameRate)
+            int wanted = Uncapped ? 0 : _world.Device.TargetFrameRate;
+            if (wanted != frameRate)
             {
-                frameRate = _world.Device.TargetFrameRate;
+                frameRate = wanted;
                 Raylib.SetTargetFPS(frameRate);
             }
 
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             float dt = Raylib.GetFrameTime();
             if (!_world.Paused) _world.RunFrame(dt, _draw);
             Present();
+            FrameShown?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds, _canvas!);
 
             frames++;
             if (_options.Frames is int limit && frames >= limit) break;
@@ -130,6 +139,7 @@ internal sealed class DesktopHost
         try
         {
             Raylib.ClearBackground(Backdrop);
+            _canvas!.BeginFrame();
             _scene3D.DrawOnscreen(world);
             world.DrawCanvas(_canvas!);
         }

@@ -28,6 +28,22 @@ internal sealed class RaylibCanvas : ICanvas
 
     public Vector2 Size { get; }
 
+    /// <summary>Shapes, glyph runs and textures drawn since <see cref="BeginFrame"/>, and the target pixels their boxes cover.</summary>
+    internal int DrawCount { get; private set; }
+    internal double DrawArea { get; private set; }
+
+    internal void BeginFrame()
+    {
+        DrawCount = 0;
+        DrawArea = 0;
+    }
+
+    private void Count(float w, float h, int quads = 1)
+    {
+        DrawCount += quads;
+        DrawArea += MathF.Abs(w * h);
+    }
+
     private Vector2 P(Vector2 ui) => new(ui.X + _halfW, _halfH - ui.Y);
 
     private Rectangle R(Rect r) => new(r.xMin + _halfW, _halfH - r.yMax, r.xMax - r.xMin, r.yMax - r.yMin);
@@ -43,11 +59,16 @@ internal sealed class RaylibCanvas : ICanvas
         return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
 
-    public void FillRect(Rect r, EColor c) => Raylib.DrawRectangleRec(R(r), C(c));
+    public void FillRect(Rect r, EColor c)
+    {
+        Count(r.width, r.height);
+        Raylib.DrawRectangleRec(R(r), C(c));
+    }
 
     public void FillGradientV(Rect r, EColor top, EColor bottom)
     {
         var s = R(r);
+        Count(s.Width, s.Height);
         Raylib.DrawRectangleGradientV((int)MathF.Round(s.X), (int)MathF.Round(s.Y),
             (int)MathF.Round(s.Width), (int)MathF.Round(s.Height), C(top), C(bottom));
     }
@@ -55,6 +76,7 @@ internal sealed class RaylibCanvas : ICanvas
     public void FillRoundedRect(Rect r, float radius, EColor c)
     {
         var s = R(r);
+        Count(s.Width, s.Height);
         if (radius <= 0) Raylib.DrawRectangleRec(s, C(c));
         else Raylib.DrawRectangleRounded(s, Roundness(s, radius), 0, C(c));
     }
@@ -69,14 +91,22 @@ internal sealed class RaylibCanvas : ICanvas
             FillRoundedRect(r, radius, c);
             return;
         }
+        Count(s.Width, s.Height);
         float innerRadius = Math.Max(0, radius - thickness);
         Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, innerRadius), 0, thickness, C(c));
     }
 
-    public void FillCircle(Vector2 centre, float radius, EColor c) => Raylib.DrawCircleV(P(centre), radius, C(c));
+    public void FillCircle(Vector2 centre, float radius, EColor c)
+    {
+        Count(2 * radius, 2 * radius);
+        Raylib.DrawCircleV(P(centre), radius, C(c));
+    }
 
-    public void StrokeCircle(Vector2 centre, float radius, float thickness, EColor c) =>
+    public void StrokeCircle(Vector2 centre, float radius, float thickness, EColor c)
+    {
+        Count(2 * radius, 2 * radius);
         Raylib.DrawRing(P(centre), Math.Max(0, radius - thickness), radius, 0, 360, 0, C(c));
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, EColor color)
     {
@@ -84,10 +114,16 @@ internal sealed class RaylibCanvas : ICanvas
         Vector2 pa = P(a), pb = P(b), pc = P(c);
         float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
         if (cross > 0) (pb, pc) = (pc, pb);
+        Count(MathF.Max(pa.X, MathF.Max(pb.X, pc.X)) - MathF.Min(pa.X, MathF.Min(pb.X, pc.X)),
+            MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y)) - MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)));
         Raylib.DrawTriangle(pa, pb, pc, C(color));
     }
 
-    public void Line(Vector2 a, Vector2 b, float thickness, EColor c) => Raylib.DrawLineEx(P(a), P(b), thickness, C(c));
+    public void Line(Vector2 a, Vector2 b, float thickness, EColor c)
+    {
+        Count(Vector2.Distance(a, b), thickness);
+        Raylib.DrawLineEx(P(a), P(b), thickness, C(c));
+    }
 
     public void Text(string text, Vector2 pos, float size, EColor c, TextAlign align = TextAlign.Center)
     {
@@ -99,6 +135,7 @@ internal sealed class RaylibCanvas : ICanvas
             TextAlign.Right => pos.X - m.X,
             _ => pos.X - m.X / 2f,
         };
+        Count(m.X, m.Y, text.Length);
         var topLeft = P(new Vector2(x, pos.Y + m.Y / 2f));
         _font.Draw(text, topLeft, size, C(c));
     }
@@ -108,6 +145,7 @@ internal sealed class RaylibCanvas : ICanvas
     {
         if (_targets == null || !_targets.TryGetTexture(name, out var texture)) return;
         // Render textures are stored bottom row first: a negative source height sets them upright.
+        Count(rect.width, rect.height);
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         Raylib.DrawTexturePro(texture, source, R(rect), Vector2.Zero, 0f, C(tint));
     }
