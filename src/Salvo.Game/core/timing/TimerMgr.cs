@@ -8,16 +8,12 @@ namespace Salvo.Game.Core;
 /// </summary>
 public partial class TimerMgr : Component
 {
-    private sealed class Slot
-    {
-        public TimerMgr? Value;
-    }
 
     private readonly List<Timer?> m_TimerList = new();
     private readonly List<Timer> m_AddTimerList = new();
     private readonly List<Timer> m_DestroyTimerList = new();
 
-    private static Slot _Instance => World.Current.Slots.GetOrCreate(static () => new Slot());
+    private static readonly WorldStatic<TimerMgr> _Instance = new();
 
     /// <summary>The live instance, else the first one in the scene; never makes one.</summary>
     public static TimerMgr? Instance
