@@ -198,13 +198,13 @@ public static class GameClips
             s.Thump(0.55, 0.4f);
         }),
         // The run's cover sliding in: a soft rising whoosh that lands on a low thump.
-        new(OverlayIn, 0.45, false, s =>
+        new(OverlayIn, 0.45, false, AlertLoudness, s =>
         {
             s.Noise(0, 0.42, 0.45f, 700, 2600, q: 1.2, attack: 0.2, decay: 0.15, release: 0.07);
             s.Thump(0.26, 0.35f);
         }),
         // And sliding away: the whoosh falling.
-        new(OverlayOut, 0.35, false, s =>
+        new(OverlayOut, 0.35, false, AlertLoudness, s =>
             s.Noise(0, 0.35, 0.4f, 2600, 700, q: 1.2, attack: 0.03, decay: 0.2, release: 0.1)),
     };
 
