@@ -53,7 +53,8 @@ public static class Program
         world.Device.DataPath = dataDir;
         world.Device.ScreenWidth = CanvasWidth;
         world.Device.ScreenHeight = CanvasHeight;
-        world.Log.AddSink(WriteLog);
+        bool showInfo = options.Log;
+        world.Log.AddSink(e => WriteLog(e, showInfo));
         using var audio = RaylibAudioBackend.Install(world);
         if (scripted != null) scripted.CommandSink = ScriptCommands.For(world);
         // Opened once the log has its sink, so a damaged file's report reaches it.
@@ -83,9 +84,13 @@ public static class Program
         return errors.Count == 0;
     }
 
-    private static void WriteLog(LogEntry e)
+    /// <summary>Warnings and errors always reach the terminal; the game's progress lines only when asked for.</summary>
+    private static void WriteLog(LogEntry e, bool showInfo)
     {
-        if (e.Level == LogLevel.Info) Console.WriteLine(e.Message);
+        if (e.Level == LogLevel.Info)
+        {
+            if (showInfo) Console.WriteLine(e.Message);
+        }
         else Console.Error.WriteLine($"{e.Level}: {e.Message}");
     }
 }

@@ -12,6 +12,9 @@ public sealed class LoadingCover : Component
 {
     public const float LongestShowSeconds = 1f;
 
+    /// <summary>Logged once, when the cover lifts: start-up timing reads it.</summary>
+    public const string LiftedMessage = "Home screen ready";
+
     private double _homeSince = -1;
 
     protected override void Update()
@@ -21,5 +24,11 @@ public sealed class LoadingCover : Component
         double now = World.Clock.realtimeAsDouble;
         if (_homeSince < 0) _homeSince = now;
         if (now - _homeSince >= LongestShowSeconds) gameObject.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        // Only a lift: a scene torn down on quit disables it too.
+        if (!gameObject.activeSelf) World.Log.Write(LogLevel.Info, LiftedMessage);
     }
 }
