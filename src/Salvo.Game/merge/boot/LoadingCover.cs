@@ -4,9 +4,9 @@ using Salvo.Game.Core;
 namespace Salvo.Game.Merge;
 
 /// <summary>
-/// The game scene's loading cover. The home screen lifts it once its first frames are drawn;
-/// should nothing lift it within a second of the home screen showing, it lifts itself, so the
-/// game is never left behind it. Without a home screen it stays.
+/// The game scene's loading cover. The home screen's opening lifts it on its last step; should
+/// that opening never finish, the cover lifts itself a second after the home screen shows, so
+/// the game is never left behind it. Without a home screen it stays.
 /// </summary>
 public sealed class LoadingCover : Component
 {
