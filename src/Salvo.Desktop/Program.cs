@@ -31,11 +31,9 @@ public static class Program
             input = scripted!;
         }
 
-        if (DisplayProbe.Check() is string noWindow)
-        {
-            Console.Error.WriteLine($"Salvo: {noWindow}.");
-            return 1;
-        }
+        if (DisplayProbe.CheckDisplay() is string noWindow) return NoWindow(noWindow);
+        // The context check starts a GL driver: it runs beside the rest of the start-up.
+        var contextCheck = Task.Run(DisplayProbe.CheckContext);
 
         string dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         try { Directory.CreateDirectory(dataDir); }
@@ -61,7 +59,14 @@ public static class Program
         world.Prefs = OpenPreferenceStore(dataDir, world.Log);
         // A person at the window may follow a link to a browser; scripted and counted runs never do.
         if (options.Script == null && options.Frames == null) SystemUrlOpener.EnableLaunching(world);
+        if (contextCheck.Result is string noContext) return NoWindow(noContext);
         return new DesktopHost(world, options).Run();
+    }
+
+    private static int NoWindow(string why)
+    {
+        Console.Error.WriteLine($"Salvo: {why}.");
+        return 1;
     }
 
     /// <summary>The one place the preference store is opened.</summary>
