@@ -98,6 +98,8 @@ public abstract class Renderer : Component
     /// <summary>The box around what it draws, in world space.</summary>
     public virtual Bounds bounds => new(node.position, Vector3.Zero);
 
+    internal virtual bool HasSomethingToDraw => false;
+
     /// <summary>Whether some live camera would draw it now.</summary>
     public virtual bool isVisible => false;
 }
