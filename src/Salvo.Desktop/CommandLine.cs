@@ -13,6 +13,7 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
+    public string? RenderCheck { get; init; }
     public RaceRequest Race { get; init; }
     public bool Help { get; init; }
 }
@@ -24,7 +25,7 @@ public sealed record HostOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Salvo.Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--script FILE] [--race | --race=endless]";
+        "usage: Salvo.Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--script FILE] [--render-check DIR] [--race | --race=endless]";
 
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
@@ -76,6 +77,10 @@ public static class CommandLine
                     if (!TakeValue(args, ref i, arg, out var script, out error)) return false;
                     options = options with { Script = script };
                     break;
+                case "--render-check":
+                    if (!TakeValue(args, ref i, arg, out var checkDir, out error)) return false;
+                    options = options with { RenderCheck = checkDir };
+                    break;
                 default:
                     return Fail($"unknown argument '{arg}'", out error);
             }
@@ -84,7 +89,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string arg) => arg is "--help" or "-h" or "--race" or "--race=endless"
-        or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--script";
+        or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--script" or "--render-check";
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string error)
     {

@@ -16,15 +16,12 @@ public interface IEffectCamera
 /// <summary>The camera the run looks through; the 3D backend or the run's scene sets it.</summary>
 public static class EffectCamera
 {
-    private sealed class Slot
-    {
-        public IEffectCamera? Main;
-    }
+    private static readonly WorldStatic<IEffectCamera> s_main = new();
 
     public static IEffectCamera? Main
     {
-        get => World.Current.Slots.Get<Slot>()?.Main;
-        set => World.Current.Slots.GetOrCreate(static () => new Slot()).Main = value;
+        get => s_main.Value;
+        set => s_main.Value = value;
     }
 }
 
@@ -55,14 +52,11 @@ public interface ISoundCue
 /// <summary>The engine's profiler switch; nothing samples yet, the switch is kept per world.</summary>
 public static class EngineProfiler
 {
-    private sealed class Slot
-    {
-        public bool Enabled;
-    }
+    private static readonly WorldStatic<bool> s_enabled = new();
 
     public static bool enabled
     {
-        get => World.Current.Slots.Get<Slot>()?.Enabled ?? false;
-        set => World.Current.Slots.GetOrCreate(static () => new Slot()).Enabled = value;
+        get => s_enabled.Value;
+        set => s_enabled.Value = value;
     }
 }

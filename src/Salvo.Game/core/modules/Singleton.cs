@@ -5,14 +5,10 @@ namespace Salvo.Game.Core;
 /// <summary>A lazily made plain singleton, one per world.</summary>
 public class Singleton<T> where T : class, new()
 {
-    private sealed class Slot
-    {
-        public T? Value;
-    }
+    private static readonly WorldStatic<T> s_instance = new();
 
     public static T GetSingleton()
     {
-        var slot = World.Current.Slots.GetOrCreate(static () => new Slot());
-        return slot.Value ??= new T();
+        return s_instance.Value ??= new T();
     }
 }

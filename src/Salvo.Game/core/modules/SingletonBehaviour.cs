@@ -8,12 +8,7 @@ namespace Salvo.Game.Core;
 /// </summary>
 public abstract class SingletonBehaviour<T> : Component where T : Component, new()
 {
-    private sealed class Slot
-    {
-        public T? Value;
-    }
-
-    private static Slot Cache => World.Current.Slots.GetOrCreate(static () => new Slot());
+    private static readonly WorldStatic<T> Cache = new();
 
     public static T Instance
     {

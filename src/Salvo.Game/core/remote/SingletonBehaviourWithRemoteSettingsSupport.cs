@@ -10,26 +10,21 @@ namespace Salvo.Game.Core;
 public abstract class SingletonBehaviourWithRemoteSettingsSupport<T> : ComponentWithRemoteSettingsSupport
     where T : Component, new()
 {
-    private sealed class Slot
-    {
-        public T? _instance;
-    }
-
-    private static Slot Cache => World.Current.Slots.GetOrCreate(static () => new Slot());
+    private static readonly WorldStatic<T> Cache = new();
 
     public static T Instance
     {
         get
         {
             var cache = Cache;
-            if (cache._instance.IsAlive()) return cache._instance!;
+            if (cache.Value.IsAlive()) return cache.Value!;
             var found = World.Current.FindObjectOfType<T>();
-            if (found != null) return cache._instance = found;
+            if (found != null) return cache.Value = found;
             string objectName = "(singleton) " + typeof(T).FullName;
             var node = new Node(objectName);
-            cache._instance = node.AddComponent<T>();
+            cache.Value = node.AddComponent<T>();
             Log.Info("SingletonBehaviour: creating " + objectName);
-            return cache._instance;
+            return cache.Value;
         }
     }
 
@@ -37,11 +32,11 @@ public abstract class SingletonBehaviourWithRemoteSettingsSupport<T> : Component
     public static bool IsExist => World.Current.FindObjectOfType<T>() != null;
 
     /// <summary>A live cached instance; no search.</summary>
-    public static bool IsExistFast => Cache._instance.IsAlive();
+    public static bool IsExistFast => Cache.Value.IsAlive();
 
     public static void FetchInstanceIfNeeded()
     {
         var cache = Cache;
-        if (!cache._instance.IsAlive()) cache._instance = World.Current.FindObjectOfType<T>();
+        if (!cache.Value.IsAlive()) cache.Value = World.Current.FindObjectOfType<T>();
     }
 }

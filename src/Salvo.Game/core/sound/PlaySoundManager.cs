@@ -9,16 +9,13 @@ namespace Salvo.Game.Core;
 /// </summary>
 public class PlaySoundManager : Component
 {
-    private sealed class Slot
-    {
-        public PlaySoundManager? Value;
-    }
+    private static readonly WorldStatic<PlaySoundManager> s_instance = new();
 
     /// <summary>The last manager created.</summary>
     public static PlaySoundManager? Instance
     {
-        get => World.Current.Slots.Get<Slot>()?.Value;
-        private set => World.Current.Slots.GetOrCreate(static () => new Slot()).Value = value;
+        get => s_instance.Value;
+        private set => s_instance.Value = value;
     }
 
     /// <summary>Where one-shot sources are added: the manager's own object.</summary>

@@ -8,19 +8,14 @@ namespace Salvo.Game.Core;
 /// </summary>
 public static class SoundHook
 {
-    private sealed class Slot
-    {
-        public Action<string, float>? Player;
-    }
-
-    private static Slot Current => World.Current.Slots.GetOrCreate(static () => new Slot());
+    private static readonly WorldStatic<Action<string, float>> s_player = new();
 
     /// <summary>Plays a clip by name at a volume (0..1).</summary>
     public static Action<string, float>? Player
     {
-        get => Current.Player;
-        set => Current.Player = value;
+        get => s_player.Value;
+        set => s_player.Value = value;
     }
 
-    public static void PlayAudio(string name, float volume = 1f) => Current.Player?.Invoke(name, volume);
+    public static void PlayAudio(string name, float volume = 1f) => s_player.Value?.Invoke(name, volume);
 }

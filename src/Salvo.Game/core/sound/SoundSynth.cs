@@ -143,17 +143,46 @@ internal sealed class SoundSynth
         }
     }
 
-    /// <summary>Scales the whole buffer so its loudest sample is <paramref name="peak"/>.</summary>
-    public float[] Finish(float peak)
+    /// <summary>
+    /// Scales the whole buffer so its loudness (the loudest 100 ms of an effect, the whole-length
+    /// RMS of a loop) meets <paramref name="targetDb"/>, but never lets a sample rise above
+    /// <paramref name="peakCeilingDb"/>.
+    /// </summary>
+    public float[] Normalise(double targetDb, double peakCeilingDb)
     {
-        float max = 0;
-        foreach (var s in _data) max = Math.Max(max, Math.Abs(s));
-        if (max > 0)
-        {
-            float scale = peak / max;
-            for (int i = 0; i < _data.Length; i++) _data[i] *= scale;
-        }
+        if (_wrap) RemoveRumble();
+        var measured = ClipLoudness.Measure(_data);
+        if (measured.PeakDb <= ClipLoudness.Silence) return _data;
+        double loudness = _wrap ? measured.IntegratedDb : measured.ShortDb;
+        double gainDb = Math.Min(targetDb - loudness, peakCeilingDb - measured.PeakDb);
+        float scale = (float)ClipLoudness.FromDb(gainDb);
+        for (int i = 0; i < _data.Length; i++) _data[i] *= scale;
         return _data;
+    }
+
+    /// <summary>
+    /// A 30 Hz high-pass over a loop, so drums leave no sub-sonic lobe and no DC. The filter runs
+    /// round the loop twice and writes only on the second pass: its state at the seam is then the
+    /// one it has at the loop's end, so the wrap stays seamless.
+    /// </summary>
+    private void RemoveRumble()
+    {
+        const double cutoff = 30, q = 0.7071;
+        double w = 2 * Math.PI * cutoff / Rate, alpha = Math.Sin(w) / (2 * q), cos = Math.Cos(w);
+        double a0 = 1 + alpha;
+        double b0 = (1 + cos) / 2 / a0, b1 = -(1 + cos) / a0, b2 = b0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < _data.Length; i++)
+            {
+                double x = _data[i];
+                double y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+                x2 = x1;
+                x1 = x;
+                y2 = y1;
+                y1 = y;
+                if (pass == 1) _data[i] = (float)y;
+            }
     }
 
     private void Add(int index, float value)

@@ -5,12 +5,7 @@ namespace Salvo.Game.Core;
 /// <summary>A game state with a cached typed instance (one cache per world).</summary>
 public class GameState<T> : GameStateBase where T : GameStateBase
 {
-    private sealed class Slot
-    {
-        public T? Value;
-    }
-
-    private static Slot Cache => World.Current.Slots.GetOrCreate(static () => new Slot());
+    private static readonly WorldStatic<T> Cache = new();
 
     protected static T? instance
     {

@@ -7,19 +7,9 @@ public static class GameDatabaseController
 {
     private const string GemsKey = "Gems";
 
-    private sealed class Slot
-    {
-        public IGameDatabase? database;
-    }
+    private static readonly WorldStatic<IGameDatabase> s_database = new();
 
-    public static IGameDatabase Database
-    {
-        get
-        {
-            var slot = World.Current.Slots.GetOrCreate(static () => new Slot());
-            return slot.database ??= new PrefsGameDatabase();
-        }
-    }
+    public static IGameDatabase Database => s_database.Value ??= new PrefsGameDatabase();
 
     /// <summary>Reading stores 0 first when the key is missing.</summary>
     public static int VirtualCurrencyAmount

@@ -8,16 +8,11 @@ namespace Salvo.Game.Core;
 /// </summary>
 public partial class TimerMgr : Component
 {
-    private sealed class Slot
-    {
-        public TimerMgr? Value;
-    }
-
     private readonly List<Timer?> m_TimerList = new();
     private readonly List<Timer> m_AddTimerList = new();
     private readonly List<Timer> m_DestroyTimerList = new();
 
-    private static Slot _Instance => World.Current.Slots.GetOrCreate(static () => new Slot());
+    private static readonly WorldStatic<TimerMgr> _Instance = new();
 
     /// <summary>The live instance, else the first one in the scene; never makes one.</summary>
     public static TimerMgr? Instance
@@ -188,7 +183,7 @@ public partial class TimerMgr : Component
         {
             var t = m_TimerList[i];
             if (t == null || t.Duration == 0) break;
-            t.Run();
+            t.Run(this);
         }
     }
 
@@ -197,7 +192,7 @@ public partial class TimerMgr : Component
         for (int i = 0; i < m_TimerList.Count; i++)
         {
             var t = m_TimerList[i];
-            if (t != null && t.Duration == 0) t.Run();
+            if (t != null && t.Duration == 0) t.Run(this);
         }
     }
 }

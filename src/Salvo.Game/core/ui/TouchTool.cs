@@ -11,10 +11,7 @@ public sealed class TouchTool : Component
 {
     public const float ClickSeconds = 0.3f;
 
-    private sealed class Slot
-    {
-        public TouchTool? m_Instance;
-    }
+    private static readonly WorldStatic<TouchTool> m_Instance = new();
 
     public Action? onPress, onRelease, onClick;
     public bool isPress;
@@ -24,25 +21,23 @@ public sealed class TouchTool : Component
 
     public float m_fClickTime = ClickSeconds;
 
-    private static Slot Current => World.Current.Slots.GetOrCreate(static () => new Slot());
-
     /// <summary>
     /// The one instance: the live one, else one found in the scene, else a new one on an object
     /// of its own.
     /// </summary>
     public static TouchTool GetInstance()
     {
-        var slot = Current;
-        if (slot.m_Instance.IsAlive()) return slot.m_Instance!;
-        slot.m_Instance = World.Current.FindObjectOfType<TouchTool>(includeInactive: true)
+        var live = m_Instance.Value;
+        if (live.IsAlive()) return live!;
+        live = World.Current.FindObjectOfType<TouchTool>(includeInactive: true)
             ?? new Node(nameof(TouchTool)).AddComponent<TouchTool>();
-        return slot.m_Instance;
+        m_Instance.Value = live;
+        return live;
     }
 
     protected override void Awake()
     {
-        var slot = Current;
-        if (!slot.m_Instance.IsAlive()) slot.m_Instance = this;
+        if (!m_Instance.Value.IsAlive()) m_Instance.Value = this;
     }
 
     /// <summary>Replaces the three callbacks; absent ones are cleared.</summary>

@@ -12,16 +12,13 @@ public partial class GameManager : Component
 {
     private const long UnixEpochTicks = 621355968000000000;
 
-    private sealed class InstanceSlot
-    {
-        public GameManager? Value;
-    }
+    private static readonly WorldStatic<GameManager> s_instance = new();
 
     /// <summary>The game scene's manager in the current world, or null before one is made.</summary>
     public static GameManager? Instance
     {
-        get => World.Current.Slots.Get<InstanceSlot>()?.Value;
-        set => World.Current.Slots.GetOrCreate(static () => new InstanceSlot()).Value = value;
+        get => s_instance.Value;
+        set => s_instance.Value = value;
     }
 
     /// <summary>

@@ -33,16 +33,13 @@ public partial class GameManager
     /// <summary>The sky the run puts back when the home screen returns.</summary>
     public Material? mainSkybox;
 
-    private sealed class LevelUpSlot
-    {
-        public bool Value;
-    }
+    private static readonly WorldStatic<bool> s_itemLevelUping = new();
 
     /// <summary>True while the gun shop's buy-level-up popup is open; the popup sets and clears it.</summary>
     public static bool isItemLevelUping
     {
-        get => World.Current.Slots.Get<LevelUpSlot>()?.Value ?? false;
-        set => World.Current.Slots.GetOrCreate(static () => new LevelUpSlot()).Value = value;
+        get => s_itemLevelUping.Value;
+        set => s_itemLevelUping.Value = value;
     }
 
     private int checkVideoRrwardTime;

@@ -38,6 +38,7 @@ public static class GameSetup
         RegisterScriptCommands(world);
         MainView.RegisterTemplates(world);
         DisplayStand3D.RegisterTemplates(world);
+        Race.RoadPieces.Register(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.

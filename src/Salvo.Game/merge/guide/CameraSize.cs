@@ -14,16 +14,13 @@ public sealed class CameraSize : Component
     private const float DesignAspect = 0.5625f;
     private const float WideScreenBonus = 0.27f;
 
-    private sealed class Slot
-    {
-        public float Value;
-    }
+    private static readonly WorldStatic<float> s_cameraSize = new();
 
     /// <summary>0 until a <see cref="CameraSize"/> is created.</summary>
     public static float cameraSize
     {
-        get => World.Current.Slots.Get<Slot>()?.Value ?? 0f;
-        private set => World.Current.Slots.GetOrCreate(static () => new Slot()).Value = value;
+        get => s_cameraSize.Value;
+        private set => s_cameraSize.Value = value;
     }
 
     protected override void Awake() => cameraSize = Factor(Screen.width, Screen.height);

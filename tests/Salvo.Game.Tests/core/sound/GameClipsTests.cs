@@ -8,8 +8,9 @@ public class GameClipsTests
     // Every clip the game asks for, with the length that suits its use (seconds).
     public static TheoryData<string, float, float> Table => new()
     {
-        { "BGM", 8f, 16f },
-        { "Car01", 6f, 12f },
+        // Loops long enough not to nag.
+        { "BGM", 60f, 120f },
+        { "Car01", 30f, 90f },
         { "click_Btn", 0.02f, 0.08f },
         { "buy_Dragon", 0.1f, 0.5f },
         { "delete_Dragon", 0.1f, 0.5f },
@@ -39,7 +40,7 @@ public class GameClipsTests
 
     [Theory]
     [MemberData(nameof(Table))]
-    public void Every_clip_loads_by_name_fits_its_use_is_clearly_audible_and_never_clicks_or_clips(string name, float minSeconds, float maxSeconds)
+    public void Every_clip_loads_by_name_fits_its_use_sits_at_its_loudness_with_headroom_and_never_clicks(string name, float minSeconds, float maxSeconds)
     {
         using var host = new HeadlessHost();
         GameClips.Register(host.World);
@@ -51,23 +52,37 @@ public class GameClipsTests
         Assert.Equal(music, clip.loop);
 
         var data = clip.GetData();
-        float peak = 0;
-        foreach (var s in data)
-        {
-            Assert.False(float.IsNaN(s));
-            peak = Math.Max(peak, Math.Abs(s));
-        }
-        Assert.InRange(peak, 0.3f, 1f);
+        Assert.DoesNotContain(data, float.IsNaN);
+        var loudness = ClipLoudness.Measure(data);
+        Assert.True(loudness.PeakDb <= -6, $"{name} peaks at {loudness.PeakDb:0.0} dBFS");
+        double heard = music ? loudness.IntegratedDb : loudness.ShortDb;
+        double target = GameClips.TargetLoudness(name);
+        Assert.InRange(heard, target - 1.5, target + 1.5);
         if (music)
         {
-            // The seam of the loop is no bigger a step than the music takes anywhere else.
+            // The seam of the loop is no bigger a step than the music takes anywhere else, and nothing sits below hearing.
             Assert.True(Math.Abs(data[^1] - data[0]) <= MaxStep(data) + 1e-6f);
+            Assert.InRange(data.Average(s => (double)s), -1e-4, 1e-4);
         }
         else
         {
-            Assert.InRange(data[0], -0.01f, 0.01f);
-            Assert.InRange(data[^1], -0.01f, 0.01f);
+            Assert.Equal(0f, data[0]);
+            Assert.InRange(data[^1], -1e-4f, 1e-4f);
         }
+    }
+
+    [Fact]
+    public void Each_role_is_heard_at_its_own_level_events_over_rewards_over_ticks_and_music_under_them_all()
+    {
+        Assert.True(GameClips.EventLoudness > GameClips.RewardLoudness);
+        Assert.True(GameClips.RewardLoudness > GameClips.TickLoudness);
+        Assert.True(GameClips.AlertLoudness < GameClips.EventLoudness);
+        double quietestEffect = Math.Min(GameClips.TickLoudness, GameClips.AlertLoudness);
+        Assert.True(Math.Max(GameClips.HomeMusicLoudness, GameClips.RaceMusicLoudness) < quietestEffect);
+        // The sound heard most, and the two results, are events.
+        foreach (var name in new[] { "get_MergeDragon", "Victory01", "Lose01" })
+            Assert.Equal(GameClips.EventLoudness, GameClips.TargetLoudness(name));
+        Assert.Equal(GameClips.AlertLoudness, GameClips.TargetLoudness("Start01"));
     }
 
     [Fact]
