@@ -35,8 +35,9 @@ public abstract class Collider : Component
                 _body = null;
                 for (var n = node; n != null && _body == null; n = n.parent)
                 {
-                    foreach (var c in n.components)
-                        if (c is Rigidbody rb && !rb.IsDestroyed) { _body = rb; break; }
+                    var list = n.components;
+                    for (int i = 0; i < list.Count; i++)
+                        if (list[i] is Rigidbody rb && !rb.IsDestroyed) { _body = rb; break; }
                 }
                 _bodyVersion = scene.bodyVersion;
             }

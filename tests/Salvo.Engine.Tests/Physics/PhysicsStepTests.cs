@@ -227,5 +227,33 @@ public class PhysicsStepTests
         Assert.True(rb.velocity.Y > 0);
     }
 
+    [Fact]
+    public void A_steady_physics_frame_with_resting_bodies_triggers_and_a_moving_controller_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        Ground("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 400));
+        for (int i = 0; i < 30; i++)
+        {
+            var casing = new Node("casing" + i) { position = new Vector3(i % 6 - 3, 0.3f, i) };
+            casing.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.4f);
+            casing.AddComponent<Rigidbody>();
+            var pickup = new Node("pickup" + i) { position = new Vector3(0, 1, i * 2) };
+            var t = pickup.AddComponent<SphereCollider>();
+            t.isTrigger = true;
+            pickup.AddComponent<ContactLog>();
+        }
+        var player = new Node("player");
+        var cc = player.AddComponent<CharacterController>();
+        cc.center = new Vector3(0, 1, 0);
+        host.RunFrames(60, 1f / 30f);
+        void Frame()
+        {
+            cc.Move(new Vector3(0, 0, 0.05f));
+            host.Step(1f / 30f);
+        }
+        Frame();
+        Assert.Equal(0, AllocationProbe.Least(Frame));
+    }
+
     private static string Strip(string line) => line[(line.IndexOf(' ') + 1)..];
 }
