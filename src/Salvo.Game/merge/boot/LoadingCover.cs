@@ -4,13 +4,16 @@ using Salvo.Game.Core;
 namespace Salvo.Game.Merge;
 
 /// <summary>
-/// The game scene's loading cover. The home screen lifts it once its first frames are drawn;
-/// should nothing lift it within a second of the home screen showing, it lifts itself, so the
-/// game is never left behind it. Without a home screen it stays.
+/// The game scene's loading cover. The home screen's opening lifts it on its last step; should
+/// that opening never finish, the cover lifts itself a second after the home screen shows, so
+/// the game is never left behind it. Without a home screen it stays.
 /// </summary>
 public sealed class LoadingCover : Component
 {
     public const float LongestShowSeconds = 1f;
+
+    /// <summary>Logged once, when the cover lifts: start-up timing reads it.</summary>
+    public const string LiftedMessage = "Home screen ready";
 
     private double _homeSince = -1;
 
@@ -21,5 +24,11 @@ public sealed class LoadingCover : Component
         double now = World.Clock.realtimeAsDouble;
         if (_homeSince < 0) _homeSince = now;
         if (now - _homeSince >= LongestShowSeconds) gameObject.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        // Only a lift: a scene torn down on quit disables it too.
+        if (!gameObject.activeSelf) World.Log.Write(LogLevel.Info, LiftedMessage);
     }
 }

@@ -168,6 +168,7 @@ public partial class MainView
         CheckFunctionUnlock();
         CheckBtnState();
         ViewTools.CheckQuestsIsComplete();
+        GameManager.Instance?.objLoading?.SetActive(false);
     }
 
     private static bool GuideDone(int step) =>

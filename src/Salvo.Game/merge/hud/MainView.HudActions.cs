@@ -223,7 +223,7 @@ public partial class MainView
     }
 
     // An empty board pays the rate of level 1.
-    private static double BestGoldPerSecond()
+    public static double BestGoldPerSecond()
     {
         int level = Math.Max(1, ViewTools.GetAllCellMaxLevel());
         return ModuleManager.GetMergeItemModule()?.GetDataByLevel(level)?.GoldSecond ?? 0;

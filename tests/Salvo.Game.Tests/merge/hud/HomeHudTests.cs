@@ -81,8 +81,7 @@ public class HomeHudTests
         using var host = GameFixture.Host();
         GameFixture.FinishTutorial();
         PrefsTool.SaveData(PrefsTool.UnLockItemMaxLevel, 2);
-        CountingView.Register(host, ViewName.FunctionUnLockView);
-        GameFixture.Start(host);
+        GameFixture.Start(host, afterSetup: () => CountingView.Register(host, ViewName.FunctionUnLockView));
         var home = GameFixture.Home;
         var player = GameFixture.Player;
         var quests = GameManager.Instance!.FunctionsTable[Function.Quests];
@@ -124,8 +123,7 @@ public class HomeHudTests
     {
         using var host = GameFixture.Host();
         GameFixture.FinishTutorial();
-        CountingView.Register(host, ViewName.FunctionUnLockView);
-        GameFixture.Start(host);
+        GameFixture.Start(host, afterSetup: () => CountingView.Register(host, ViewName.FunctionUnLockView));
         EventDispatcher.Instance.InvokeTrigger(EventNameList.OnFunctionUnLock, Function.Spin);
         host.RunSeconds(0.5f);
         Assert.Equal(1, CountingView.Of(ViewName.FunctionUnLockView)!.Opened);
