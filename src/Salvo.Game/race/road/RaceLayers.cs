@@ -6,7 +6,7 @@ namespace Salvo.Game.Race;
 public static class RaceLayers
 {
     /// <summary>The number of the "Road" layer.</summary>
-    public const int Road = 8;
+    public static int Road => LayerMask.NameToLayer(RoadPieces.LayerName);
 
     /// <summary>Puts a piece and all its parts on the road layer, where the car's ground ray looks.</summary>
     public static void PutOnRoad(Node node)

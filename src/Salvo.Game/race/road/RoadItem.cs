@@ -4,7 +4,8 @@ namespace Salvo.Game.Race;
 
 /// <summary>
 /// The component on every road piece: its pool type. The piece's drawn slab is the child
-/// <see cref="BodyName"/>, fitted to the record it shows (see <see cref="RoadPieces.Fit"/>).
+/// <see cref="BodyName"/> and its box collider sits on the piece itself, both fitted to the record
+/// it shows (see <see cref="RoadPieces.Fit"/>).
 /// </summary>
 public class RoadItem : Component
 {
@@ -21,6 +22,9 @@ public class RoadItem : Component
 
     /// <summary>The slab child; null on a template without one.</summary>
     public Node? body => node.Find(BodyName);
+
+    /// <summary>What the car stands on and the ground ray hits.</summary>
+    public BoxCollider? ground => node.GetComponent<BoxCollider>();
 }
 
 /// <summary>Marks the finish piece; the car finishes on touching it (by name), so its callbacks do nothing.</summary>

@@ -63,35 +63,49 @@ public static class RoadPieces
     /// </summary>
     public static void Fit(RoadItem piece, MapGrid grid)
     {
-        if (piece.body is not { } body) return;
         float l = grid.standLength, w = grid.standWidth;
+        var body = piece.body;
+        var ground = piece.ground;
         if (piece is RoadFinish || piece.type == MapInfo.FinishName)
         {
             // The finish frame: x across, y along, z down (its template is pitched onto the ground).
             bool forward = grid.dir == E_MapGridDir.Forward;
             float across = forward ? w : l, along = forward ? l : w;
-            body.localPosition = new Vector3(-across / 2, -along / 2, 0);
-            body.localScale = new Vector3(across, along, 1);
+            var centre = new Vector3(-across / 2, -along / 2, 0);
+            if (body != null)
+            {
+                body.localPosition = centre;
+                body.localScale = new Vector3(across, along, 1);
+            }
+            if (ground != null)
+            {
+                ground.center = centre + new Vector3(0, 0, Thickness / 2);
+                ground.size = new Vector3(across, along, Thickness);
+            }
             return;
         }
         // The piece frame is yawed by 90°: its +x runs toward world −z and its +z toward world +x.
-        if (grid.dir == E_MapGridDir.Forward)
+        bool alongX = grid.dir == E_MapGridDir.Forward;
+        var middle = alongX ? new Vector3(l / 2, 0, -w / 2) : new Vector3(w / 2, 0, -l / 2);
+        if (body != null)
         {
-            body.localPosition = new Vector3(l / 2, 0, -w / 2);
-            body.localRotation = Quaternion.Identity;
+            body.localPosition = middle;
+            body.localRotation = alongX ? Quaternion.Identity : MathEx.Euler(0, 90, 0);
+            body.localScale = new Vector3(l, 1, w);
         }
-        else
+        if (ground != null)
         {
-            body.localPosition = new Vector3(w / 2, 0, -l / 2);
-            body.localRotation = MathEx.Euler(0, 90, 0);
+            // On the piece, not the turned slab, so the collider's box follows the piece's own scale.
+            ground.center = middle - new Vector3(0, Thickness / 2, 0);
+            ground.size = alongX ? new Vector3(l, Thickness, w) : new Vector3(w, Thickness, l);
         }
-        body.localScale = new Vector3(l, 1, w);
     }
 
     private static void BuildPiece(Node root, string type)
     {
         root.localRotation = MathEx.Euler(0, 90, 0);
         root.AddComponent<RoadItem>().SetType(type);
+        root.AddComponent<BoxCollider>();
         var body = new Node(RoadItem.BodyName, root);
         body.AddMesh(PieceMesh(type));
     }
@@ -101,8 +115,11 @@ public static class RoadPieces
         // Pitched so the frame's y runs along the ground (−z after the turn) and its z points down.
         root.localRotation = MathEx.Euler(90, 0, 0);
         root.AddComponent<RoadItem>().SetType(MapInfo.FinishName);
+        root.AddComponent<BoxCollider>();
         var body = new Node(RoadItem.BodyName, root);
         body.AddMesh(FinishMesh());
+        // The car's ground ray must find the finish too; the builder leaves its layer as made here.
+        RaceLayers.PutOnRoad(root);
     }
 
     /// <summary>The shared mesh of a pool type, made once per world.</summary>

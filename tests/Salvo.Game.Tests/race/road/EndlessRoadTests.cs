@@ -212,3 +212,31 @@ public class EndlessRoadTests
         Assert.Equal(186f, road.CurTotalLength);
     }
 }
+
+public class RoadFrameAllocationTests
+{
+    [Fact]
+    public void Frames_between_rounds_allocate_nothing_while_the_car_drives()
+    {
+        using var f = new RoadFixture();
+        var level = f.Normal();
+        var endless = f.Endless();
+        endless.StartNew();
+        f.RunToNextRound(endless);
+        f.RunToNextRound(endless);
+
+        void Drive()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                f.Host.Step();
+                f.Race.CarRunLength += 1;
+                endless.Update();
+                level.Update();
+            }
+        }
+
+        Assert.Equal(0, AllocationProbe.Least(Drive));
+        Assert.NotEqual(0, Time.frameCount % MapCreatorEndless.UpdatePeriod);
+    }
+}

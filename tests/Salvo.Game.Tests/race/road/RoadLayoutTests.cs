@@ -193,6 +193,27 @@ public class RoadLayoutTests
         Assert.Equal(MapInfo.FinishName, finish.mainTexture!.name);
     }
 
+    // Points of the two pieces and the finish of the road above: on each, just off each, and off the road.
+    [Theory]
+    [InlineData(-0.2f, -0.2f, "1")]
+    [InlineData(-11.8f, -29.8f, "1")]
+    [InlineData(-31.8f, -29.8f, "2")]
+    [InlineData(-12.2f, -22.2f, "2")]
+    [InlineData(0.2f, -10f, null)]
+    [InlineData(-20f, -21.8f, null)]
+    [InlineData(-20f, -5f, null)]
+    [InlineData(-40f, -30f, MapInfo.FinishName)]
+    public void The_ground_ray_finds_a_piece_exactly_where_it_lies(float x, float z, string? expected)
+    {
+        using var f = new RoadFixture(w => Install(w, [Forward(1, 12, 30), Right(2, 8, 20)], [Group(1, "1|2")], Stage(1, "1")));
+        f.Normal().StartNew();
+
+        bool hit = Physics.Raycast(new Vector3(x, 5, z), Vector3.UnitY * -1, out var info, 10, LayerMask.GetMask(RoadPieces.LayerName));
+
+        Assert.Equal(expected, hit ? info.collider.node.name : null);
+        if (hit) Assert.Equal(0f, info.point.Y, 3);
+    }
+
     private static void AssertCovers(MapGrid grid, Vector3 min, Vector3 max)
     {
         var box = grid.roadTrans!.GetComponentInChildren<MeshRenderer>()!.bounds;
