@@ -9,7 +9,7 @@ namespace Salvo.Desktop;
 /// <summary>
 /// The window: runs the world once per displayed frame at its target rate, draws the canvas
 /// into a render texture and shows it letterboxed. Minimising pauses, restoring resumes,
-/// closing quits; losing focus changes nothing.
+/// closing quits (so do SIGTERM and SIGINT); losing focus changes nothing.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -26,10 +26,12 @@ internal sealed class DesktopHost
     private RaylibCanvas? _canvas;
     private RenderTargets? _targets;
     private Raylib3D? _scene3D;
+    private readonly QuitSignals? _signals;
     private bool _minimised;
 
-    public DesktopHost(World world, HostOptions options)
+    public DesktopHost(World world, HostOptions options, QuitSignals? signals = null)
     {
+        _signals = signals;
         _world = world;
         _options = options;
         _canvasWidth = world.Device.ScreenWidth;
@@ -97,7 +99,7 @@ internal sealed class DesktopHost
     {
         int frameRate = -1;
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested && _signals?.Requested != true)
         {
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != _minimised)

@@ -44,6 +44,14 @@ public static class Program
             Console.Error.WriteLine($"Salvo: cannot create the data directory {dataDir}: {e.Message}");
             return 1;
         }
+        using var dataLock = DataDirectoryLock.TryAcquire(dataDir, out string lockError);
+        if (dataLock == null)
+        {
+            Console.Error.WriteLine($"Salvo: {lockError}");
+            return 1;
+        }
+        // From here on the game has something to save: a signal asks it to quit like the window does.
+        using var signals = new QuitSignals();
 
         using var world = new World(new WorldOptions
         {
@@ -60,7 +68,7 @@ public static class Program
         world.Prefs = OpenPreferenceStore(dataDir, world.Log);
         // A person at the window may follow a link to a browser; scripted and counted runs never do.
         if (options.Script == null && options.Frames == null) SystemUrlOpener.EnableLaunching(world);
-        return new DesktopHost(world, options).Run();
+        return new DesktopHost(world, options, signals).Run();
     }
 
     /// <summary>The one place the preference store is opened.</summary>
