@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Salvo.Engine;
@@ -9,7 +10,9 @@ namespace Salvo.Desktop;
 /// Plays the engine's voices on the default audio device. A voice that starts looping (music)
 /// is a music stream over the clip as an in-memory WAV, so it loops without a seam and can seek;
 /// any other voice is an alias of the clip's sound, so one clip can overlap itself. The engine
-/// decides when voices end; this only mirrors them.
+/// decides when voices end; this only mirrors them. The whole mix passes through the engine's
+/// master bus, and music gain moves through a ramp on the device thread, so no start, pause or
+/// volume change of the music clicks.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -20,6 +23,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     // Sub-buffer of a music stream: comfortably longer than a 30 fps frame, refilled once a frame.
     private const int StreamBufferFrames = 4096;
     private const float MinPitch = 0.01f;
+    // raylib mixes in 32-bit float stereo; the processors see that format.
+    private const int DeviceChannels = 2;
+    private const int DeviceRate = 48000;
+    // Music streams with a ramp of their own; raylib's processors carry no context, so one entry point each.
+    private const int RampSlots = 4;
+
+    private static readonly MasterBus s_master = new(DeviceRate);
+    private static readonly GainRamp?[] s_ramps = new GainRamp?[RampSlots];
 
     private sealed class ClipData
     {
@@ -35,11 +46,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool Started, IsMusic;
         public Sound Sound;
         public Music Music;
+        public int RampSlot = -1;
+        // Paused on the device, or waiting for the ramp down to finish before it is.
+        public bool DevicePaused, PausePending;
     }
 
     private readonly World _world;
     private readonly Dictionary<AudioClip, ClipData> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioVoice> _voices = new();
+    // Stopped music ramping down to silence before its stream goes.
+    private readonly List<VoiceData> _fading = new();
     private bool _disposed;
 
     private RaylibAudioBackend(World world) => _world = world;
@@ -67,6 +83,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        Raylib.AttachAudioMixedProcessor(&ProcessMix);
         var backend = new RaylibAudioBackend(world);
         AudioSystem.Of(world).Backend = backend;
         return backend;
@@ -94,6 +111,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.BackendState = null;
         _voices.Remove(voice);
         if (_disposed) return;
+        if (state.Started && state.RampSlot >= 0 && !state.DevicePaused && s_ramps[state.RampSlot]!.Current > 0f)
+        {
+            s_ramps[state.RampSlot]!.RampTo(0f, AudioSystem.VolumeRampSeconds);
+            _fading.Add(state);
+            return;
+        }
         Release(state);
     }
 
@@ -122,6 +145,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Tick()
     {
         if (_disposed) return;
+        for (int i = _fading.Count - 1; i >= 0; i--)
+        {
+            var fading = _fading[i];
+            if (s_ramps[fading.RampSlot]!.Current == 0f)
+            {
+                _fading.RemoveAt(i);
+                Release(fading);
+            }
+            else Raylib.UpdateMusicStream(fading.Music);
+        }
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var voice = _voices[i];
@@ -132,7 +165,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 if (making == null || making.IsCompleted) Begin(voice, state);
                 continue;
             }
-            if (state.IsMusic) Raylib.UpdateMusicStream(state.Music);
+            if (state.IsMusic)
+            {
+                if (state.PausePending && s_ramps[state.RampSlot]?.Current == 0f)
+                {
+                    Raylib.PauseMusicStream(state.Music);
+                    state.PausePending = false;
+                    state.DevicePaused = true;
+                }
+                Raylib.UpdateMusicStream(state.Music);
+            }
             // A sound asked to loop after it started plays again when its pass ends.
             else if (voice.Loop && !voice.Paused && !Raylib.IsSoundPlaying(state.Sound)) Raylib.PlaySound(state.Sound);
         }
@@ -151,6 +193,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 Release(state);
             }
         _voices.Clear();
+        foreach (var fading in _fading) Release(fading);
+        _fading.Clear();
         foreach (var data in _clips.Values)
         {
             // A clip still being made finishes into managed memory only; nothing to free here.
@@ -158,6 +202,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             if (data.Wav != null) NativeMemory.Free(data.Wav);
         }
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&ProcessMix);
         Raylib.CloseAudioDevice();
         _disposed = true;
     }
@@ -185,9 +230,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             fixed (byte* type = ".wav\0"u8)
                 state.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavSize);
             state.Music.Looping = true;
+            AttachRamp(state);
             Raylib.PlayMusicStream(state.Music);
             double at = voice.Position;
             if (at > 0.01) Raylib.SeekMusicStream(state.Music, (float)at);
+            if (state.RampSlot >= 0) s_ramps[state.RampSlot]!.RampTo(voice.Paused ? 0f : voice.Gain, AudioSystem.MusicFadeInSeconds);
         }
         else
         {
@@ -202,11 +249,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         float pitch = Math.Max(MinPitch, voice.Pitch);
         if (state.IsMusic)
         {
-            Raylib.SetMusicVolume(state.Music, voice.Gain);
             Raylib.SetMusicPitch(state.Music, pitch);
             state.Music.Looping = voice.Loop;
-            if (voice.Paused) Raylib.PauseMusicStream(state.Music);
-            else Raylib.ResumeMusicStream(state.Music);
+            if (state.RampSlot >= 0) ApplyRamped(voice, state, s_ramps[state.RampSlot]!);
+            else
+            {
+                Raylib.SetMusicVolume(state.Music, voice.Gain);
+                if (voice.Paused) Raylib.PauseMusicStream(state.Music);
+                else Raylib.ResumeMusicStream(state.Music);
+            }
         }
         else
         {
@@ -217,11 +268,80 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// A pause ramps down first and reaches the device at the next tick once silent; a resume
+    /// from silence finds the engine's position again before it ramps up.
+    /// </summary>
+    private static void ApplyRamped(AudioVoice voice, VoiceData state, GainRamp ramp)
+    {
+        if (voice.Paused)
+        {
+            if (state.DevicePaused) return;
+            ramp.RampTo(0f, AudioSystem.VolumeRampSeconds);
+            state.PausePending = true;
+            return;
+        }
+        if (state.DevicePaused || (state.PausePending && ramp.Current == 0f))
+        {
+            Raylib.SeekMusicStream(state.Music, (float)voice.Position);
+            Raylib.ResumeMusicStream(state.Music);
+        }
+        state.DevicePaused = state.PausePending = false;
+        ramp.RampTo(voice.Gain, AudioSystem.VolumeRampSeconds);
+    }
+
+    private static void AttachRamp(VoiceData state)
+    {
+        int slot = Array.IndexOf(s_ramps, null);
+        // Out of slots: this stream's gain jumps like a sound's does.
+        if (slot < 0) return;
+        s_ramps[slot] = new GainRamp(DeviceRate);
+        Raylib.SetMusicVolume(state.Music, 1f);
+        Raylib.AttachAudioStreamProcessor(state.Music.Stream, RampProcessor(slot));
+        state.RampSlot = slot;
+    }
+
+    private static void DetachRamp(VoiceData state)
+    {
+        if (state.RampSlot < 0) return;
+        Raylib.DetachAudioStreamProcessor(state.Music.Stream, RampProcessor(state.RampSlot));
+        s_ramps[state.RampSlot] = null;
+        state.RampSlot = -1;
+    }
+
+    private static delegate* unmanaged[Cdecl]<void*, uint, void> RampProcessor(int slot) => slot switch
+    {
+        0 => &ProcessRamp0,
+        1 => &ProcessRamp1,
+        2 => &ProcessRamp2,
+        _ => &ProcessRamp3,
+    };
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void ProcessMix(void* buffer, uint frames) =>
+        s_master.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void ProcessRamp0(void* buffer, uint frames) => Ramp(0, buffer, frames);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void ProcessRamp1(void* buffer, uint frames) => Ramp(1, buffer, frames);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void ProcessRamp2(void* buffer, uint frames) => Ramp(2, buffer, frames);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void ProcessRamp3(void* buffer, uint frames) => Ramp(3, buffer, frames);
+
+    private static void Ramp(int slot, void* buffer, uint frames) =>
+        s_ramps[slot]?.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
+
     private static void Release(VoiceData state)
     {
         if (!state.Started) return;
         if (state.IsMusic)
         {
+            DetachRamp(state);
             Raylib.StopMusicStream(state.Music);
             Raylib.UnloadMusicStream(state.Music);
         }

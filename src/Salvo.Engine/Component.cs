@@ -11,6 +11,9 @@ namespace Salvo.Engine;
 /// node first becomes active. Awake runs once.</item>
 /// <item><c>Start</c>, once, at the start of the first frame after the component became enabled,
 /// before its first <c>Update</c>.</item>
+/// <item>Each frame, before <c>Update</c>: the physics phase's fixed steps, each ending with the
+/// contact callbacks (<c>OnTriggerEnter</c>/<c>OnTriggerExit</c>, <c>OnCollisionEnter</c>/<c>OnCollisionExit</c>)
+/// of live components (see <see cref="PhysicsScene"/>).</item>
 /// <item>Each frame while enabled and active: <c>Update</c>, then (after routines, tweens, delayed
 /// calls) <c>LateUpdate</c>.</item>
 /// <item><c>OnDisable</c> when disabled or when the node or an ancestor is deactivated;
@@ -69,6 +72,13 @@ public abstract class Component : EngineObject
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>Physics step: a collider of this node (or of its body) began to overlap a trigger, or is one and was entered.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    /// <summary>Physics step: solid contact began; the object is reused, valid during the call only.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
     public T? GetComponent<T>() where T : class => node.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => node.GetComponentInChildren<T>(includeInactive);
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => node.GetComponentsInChildren<T>(includeInactive);
@@ -111,19 +121,24 @@ internal sealed class LifecycleFlags
 
     public readonly bool Update, LateUpdate;
     public readonly bool Draws;
+    public readonly bool Contacts;
 
     private LifecycleFlags(Type t)
     {
         Update = Overrides(t, nameof(Component.Update));
         LateUpdate = Overrides(t, nameof(Component.LateUpdate));
         Draws = typeof(ICanvasDrawer).IsAssignableFrom(t);
+        Contacts = Overrides(t, nameof(Component.OnTriggerEnter), typeof(Collider)) ||
+                   Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider)) ||
+                   Overrides(t, nameof(Component.OnCollisionEnter), typeof(Collision)) ||
+                   Overrides(t, nameof(Component.OnCollisionExit), typeof(Collision));
     }
 
     public static LifecycleFlags For(Type t) => s_cache.GetOrAdd(t, static t => new LifecycleFlags(t));
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides(Type t, string method, params Type[] parameters)
     {
-        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m != null && m.DeclaringType != typeof(Component);
     }
 }

@@ -72,4 +72,98 @@ public static class MathEx
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
         return dot > 1f - 1e-6f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
     }
+
+    // ---- smoothing and stepping ----
+
+    /// <summary>The shortest signed turn from one angle to another, in (−180, 180].</summary>
+    public static float DeltaAngle(float current, float target)
+    {
+        float d = (target - current) % 360f;
+        if (d <= -180f) d += 360f;
+        else if (d > 180f) d -= 360f;
+        return d;
+    }
+
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    /// <summary>Like <see cref="MoveTowards"/>, the short way round.</summary>
+    public static float MoveTowardsAngle(float current, float target, float maxDelta)
+    {
+        float d = DeltaAngle(current, target);
+        if (-maxDelta < d && d < maxDelta) return target;
+        return MoveTowards(current, current + d, maxDelta);
+    }
+
+    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegreesDelta"/>.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
+    {
+        float angle = Angle(from, to);
+        if (angle == 0f) return to;
+        return Quaternion.Normalize(Quaternion.Slerp(from, to, MathF.Min(1f, maxDegreesDelta / angle)));
+    }
+
+    /// <summary>
+    /// Critically damped approach of <paramref name="target"/>: no overshoot, arriving in about
+    /// <paramref name="smoothTime"/> seconds, at most <paramref name="maxSpeed"/> units a second.
+    /// The caller keeps <paramref name="velocity"/> between calls. Uses the current frame's time.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed = float.PositiveInfinity) =>
+        SmoothDamp(current, target, ref velocity, smoothTime, maxSpeed, World.Current.Clock.deltaTime);
+
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        if (deltaTime <= 0) return current;
+        smoothTime = MathF.Max(1e-4f, smoothTime);
+        float omega = 2f / smoothTime;
+        float decay = Decay(omega * deltaTime);
+        float maxOffset = maxSpeed * smoothTime;
+        float offset = Math.Clamp(current - target, -maxOffset, maxOffset);
+        float goal = current - offset;
+        float drift = (velocity + omega * offset) * deltaTime;
+        velocity = (velocity - omega * drift) * decay;
+        float next = goal + (offset + drift) * decay;
+        // Never pass the target.
+        if (target - current > 0 == next > target)
+        {
+            next = target;
+            velocity = 0;
+        }
+        return next;
+    }
+
+    /// <summary><see cref="SmoothDamp(float, float, ref float, float, float)"/> of angles in degrees, the short way round.</summary>
+    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float maxSpeed = float.PositiveInfinity) =>
+        SmoothDampAngle(current, target, ref velocity, smoothTime, maxSpeed, World.Current.Clock.deltaTime);
+
+    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime) =>
+        SmoothDamp(current, current + DeltaAngle(current, target), ref velocity, smoothTime, maxSpeed, deltaTime);
+
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float maxSpeed = float.PositiveInfinity) =>
+        SmoothDamp(current, target, ref velocity, smoothTime, maxSpeed, World.Current.Clock.deltaTime);
+
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        if (deltaTime <= 0) return current;
+        smoothTime = MathF.Max(1e-4f, smoothTime);
+        float omega = 2f / smoothTime;
+        float decay = Decay(omega * deltaTime);
+        var offset = current - target;
+        float maxOffset = maxSpeed * smoothTime;
+        float length = offset.Length();
+        if (length > maxOffset) offset *= maxOffset / length;
+        var goal = current - offset;
+        var drift = (velocity + omega * offset) * deltaTime;
+        velocity = (velocity - omega * drift) * decay;
+        var next = goal + (offset + drift) * decay;
+        if (Vector3.Dot(target - current, next - target) > 0)
+        {
+            next = target;
+            velocity = Vector3.Zero;
+        }
+        return next;
+    }
+
+    /// <summary>e^−x by its close rational fit, as the critically damped step uses.</summary>
+    private static float Decay(float x) => 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
 }

@@ -25,6 +25,8 @@ public sealed class FrameClock
     }
 
     public float deltaTime => (float)(_deltaTicks / TicksPerSecond);
+    /// <summary>The frame's game time in clock ticks, for steps that must add up exactly.</summary>
+    internal long DeltaTicks => _deltaTicks;
     public float unscaledDeltaTime => (float)(_unscaledDeltaTicks / TicksPerSecond);
     public float time => (float)timeAsDouble;
     public double timeAsDouble => _gameTicks / TicksPerSecond;

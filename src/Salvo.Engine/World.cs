@@ -28,20 +28,17 @@ public interface IFrameSystem
 /// preference store.</item>
 /// </list>
 /// </summary>
-public sealed class World : IDisposable
+public sealed partial class World : IDisposable
 {
     private static readonly AsyncLocal<World?> s_current = new();
 
     private readonly List<Component> _components = new();
     private readonly List<Component> _startQueue = new();
-    private readonly List<Component> _startBatch = new();
-    private readonly List<EngineObject> _destroyQueue = new();
-    private readonly List<(EngineObject Obj, double At)> _delayedDestroys = new();
-    private readonly List<IFrameSystem>[] _systems = { new(), new(), new() };
-    private readonly List<ICanvasDrawer> _drawBatch = new();
     private int _suspendActivation;
     private readonly List<Component> _suspended = new();
-    private bool _componentsDirty;
+    // Walks over children and components copy onto these, so callbacks may change the lists.
+    private readonly SnapshotStack<Component> _componentCopies = new();
+    private readonly SnapshotStack<Node> _nodeCopies = new();
     private IInputSource _inputSource;
     private IPreferenceStore _prefs;
 
@@ -118,160 +115,6 @@ public sealed class World : IDisposable
     public int ComponentCount => _components.Count;
     public int RoutineCount => Routines.Count;
 
-    public void AddSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Add(system);
-    public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
-
-    // ---------------- the frame ----------------
-
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds; <paramref name="draw"/> is the backend's drawing.</summary>
-    public void RunFrame(float dt, Action<World>? draw = null)
-    {
-        // Entering costs an allocation, so only when this world is not already current.
-        if (s_current.Value != this)
-        {
-            using var _ = Enter();
-            RunFrame(dt, draw);
-            return;
-        }
-        BeginFrame(dt);
-        RunStarts();
-        RunSystems(FramePhase.Physics);
-        RunUpdates(late: false);
-        Routines.Resume(endOfFrame: false);
-        RunSystems(FramePhase.AfterUpdate);
-        RunUpdates(late: true);
-        RunSystems(FramePhase.AfterLateUpdate);
-        if (draw != null) Guard(draw, this, "Draw");
-        EndFrame();
-    }
-
-    private void BeginFrame(float dt)
-    {
-        FrameCount++;
-        Clock.Advance(dt);
-        RawInput raw;
-        try { raw = _inputSource.Sample(Clock.realtimeAsDouble); }
-        catch (Exception e) { Log.Write(LogLevel.Error, $"Input failed: {e.Message}"); raw = default; }
-        Input.Advance(raw);
-        Scenes.Advance();
-    }
-
-    private void RunStarts()
-    {
-        // Starts may enable more components; those start next frame.
-        _startBatch.Clear();
-        _startBatch.AddRange(_startQueue);
-        _startQueue.Clear();
-        foreach (var c in _startBatch)
-        {
-            c._startQueued = false;
-            if (c._started || !c._live || c.IsDestroyed) continue;
-            c._started = true;
-            Call(c, static x => x.Start(), "Start");
-        }
-        _startBatch.Clear();
-    }
-
-    private void RunUpdates(bool late)
-    {
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (!c._live || !c._started || c.IsDestroyed) continue;
-            if (late)
-            {
-                if (!c._flags.LateUpdate) continue;
-                try { c.LateUpdate(); }
-                catch (Exception e) { LogFailure(c, "LateUpdate", e); }
-            }
-            else
-            {
-                if (!c._flags.Update) continue;
-                try { c.Update(); }
-                catch (Exception e) { LogFailure(c, "Update", e); }
-            }
-        }
-    }
-
-    private void RunSystems(FramePhase phase)
-    {
-        var list = _systems[(int)phase];
-        for (int i = 0; i < list.Count; i++)
-        {
-            try { list[i].Tick(this); }
-            catch (Exception e) { Log.Write(LogLevel.Error, $"{list[i].GetType().Name} failed: {e}"); }
-        }
-    }
-
-    private void EndFrame()
-    {
-        Routines.Resume(endOfFrame: true);
-        if (_delayedDestroys.Count > 0)
-        {
-            double now = Clock.timeAsDouble;
-            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
-            {
-                if (_delayedDestroys[i].At > now) continue;
-                var obj = _delayedDestroys[i].Obj;
-                _delayedDestroys.RemoveAt(i);
-                Destroy(obj);
-            }
-        }
-        // OnDestroy may destroy more; run until the queue is empty.
-        while (_destroyQueue.Count > 0)
-        {
-            var obj = _destroyQueue[0];
-            _destroyQueue.RemoveAt(0);
-            DestroyNow(obj);
-        }
-        if (_componentsDirty)
-        {
-            _components.RemoveAll(static c => c.IsDestroyed);
-            _componentsDirty = false;
-        }
-        FlushPrefs();
-    }
-
-    private void FlushPrefs()
-    {
-        try { _prefs.Flush(); }
-        catch (Exception e) { Log.Write(LogLevel.Error, $"Saving preferences failed: {e.Message}"); }
-    }
-
-    /// <summary>Draws every live canvas drawer, lower orders first (stable).</summary>
-    public void DrawCanvas(ICanvas canvas)
-    {
-        if (s_current.Value != this)
-        {
-            using var _ = Enter();
-            DrawCanvas(canvas);
-            return;
-        }
-        _drawBatch.Clear();
-        foreach (var c in _components)
-            if (c._flags.Draws && c._live && !c.IsDestroyed)
-                _drawBatch.Add((ICanvasDrawer)c);
-        // Insertion sort: stable and allocation free; the list is short.
-        for (int i = 1; i < _drawBatch.Count; i++)
-        {
-            var x = _drawBatch[i];
-            int j = i - 1;
-            while (j >= 0 && _drawBatch[j].DrawOrder > x.DrawOrder)
-            {
-                _drawBatch[j + 1] = _drawBatch[j];
-                j--;
-            }
-            _drawBatch[j + 1] = x;
-        }
-        foreach (var d in _drawBatch)
-        {
-            try { d.Draw(canvas); }
-            catch (Exception e) { Log.Write(LogLevel.Error, $"{d.GetType().Name}.Draw failed: {e}"); }
-        }
-        _drawBatch.Clear();
-    }
-
     // ---------------- application events ----------------
 
     /// <summary>Pause (minimised) or resume; while paused the host does not step the world.</summary>
@@ -296,234 +139,12 @@ public sealed class World : IDisposable
 
     private void Broadcast(Action<Component> call, string what)
     {
-        var snapshot = _components.ToArray();
-        foreach (var c in snapshot)
+        using var all = _componentCopies.Copy(_components);
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
             if (c._awoken && !c.IsDestroyed) Call(c, call, what);
-    }
-
-    // ---------------- components and activation ----------------
-
-    internal T AddComponent<T>(Node node, T component) where T : Component
-    {
-        if (node.IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed node '{node.name}'.");
-        component.Attach(node);
-        node._components.Add(component);
-        _components.Add(component);
-        if (_suspendActivation > 0) _suspended.Add(component);
-        else RefreshComponent(component);
-        return component;
-    }
-
-    /// <summary>Brings a component's awake/enabled state in line with its flags and its node.</summary>
-    internal void RefreshComponent(Component c)
-    {
-        if (c.IsDestroyed) return;
-        bool active = c.node.activeInHierarchy;
-        if (active && !c._awoken)
-        {
-            if (_suspendActivation > 0) { if (!_suspended.Contains(c)) _suspended.Add(c); return; }
-            c._awoken = true;
-            Call(c, static x => x.Awake(), "Awake");
-            if (c.IsDestroyed) return;
-            active = c.node.activeInHierarchy;
         }
-        bool want = active && c.enabled && c._awoken && !c.IsDestroyPending;
-        if (want && !c._live)
-        {
-            c._live = true;
-            if (!c._started && !c._startQueued)
-            {
-                c._startQueued = true;
-                _startQueue.Add(c);
-            }
-            Call(c, static x => x.OnEnable(), "OnEnable");
-        }
-        else if (!want && c._live)
-        {
-            c._live = false;
-            Call(c, static x => x.OnDisable(), "OnDisable");
-        }
-    }
-
-    /// <summary>Recomputes active-in-hierarchy below a node and runs the callbacks that follow.</summary>
-    internal void RefreshHierarchyActive(Node n)
-    {
-        bool now = n.ComputeActiveInHierarchy();
-        bool was = n.activeInHierarchy;
-        if (now == was) return;
-        n.SetActiveInHierarchyFlag(now);
-        foreach (var c in n._components.ToArray())
-        {
-            if (!now) c.StopRoutinesOnDeactivate();
-            RefreshComponent(c);
-        }
-        foreach (var child in n.ChildList.ToArray())
-            RefreshHierarchyActive(child);
-    }
-
-    // ---------------- templates ----------------
-
-    /// <summary>
-    /// Makes a node tree from a template. The whole tree is built first, then every component
-    /// wakes (Awake, OnEnable) in build order, so a view is set up before anyone opens it.
-    /// </summary>
-    public Node? Instantiate(Template? template, Node? parent = null)
-    {
-        if (template == null)
-        {
-            Log.Write(LogLevel.Error, "Instantiate: the template is null.");
-            return null;
-        }
-        using var _ = Enter();
-        _suspendActivation++;
-        Node root;
-        try
-        {
-            root = new Node(template.name + "(Clone)", parent);
-            try { template.Build(root); }
-            catch (Exception e) { Log.Write(LogLevel.Error, $"Building '{template.Path}' failed: {e}"); }
-        }
-        finally
-        {
-            _suspendActivation--;
-        }
-        if (_suspendActivation == 0) WakeSuspended();
-        return root;
-    }
-
-    /// <summary>Loads a template by resource path and instantiates it; an unknown path logs an error.</summary>
-    public Node? Instantiate(string templatePath, Node? parent = null)
-    {
-        var t = Resources.Load<Template>(templatePath);
-        if (t == null)
-        {
-            Log.Write(LogLevel.Error, $"No template at '{templatePath}'.");
-            return null;
-        }
-        return Instantiate(t, parent);
-    }
-
-    private void WakeSuspended()
-    {
-        var batch = _suspended.ToArray();
-        _suspended.Clear();
-        foreach (var c in batch) RefreshComponent(c);
-    }
-
-    // ---------------- destroy ----------------
-
-    internal void Destroy(EngineObject? obj)
-    {
-        if (obj == null || obj.IsDestroyed || obj.IsDestroyPending || obj is Template) return;
-        obj.IsDestroyPending = true;
-        _destroyQueue.Add(obj);
-        // Routines of a doomed object must not run in the rest of the frame: work never outlives its owner.
-        if (obj is Node n) StopRoutinesBelow(n);
-        else if (obj is Component c) c.StopAllCoroutines();
-    }
-
-    private static void StopRoutinesBelow(Node n)
-    {
-        foreach (var c in n._components) c.StopAllCoroutines();
-        foreach (var child in n.ChildList) StopRoutinesBelow(child);
-    }
-
-    internal void Destroy(EngineObject? obj, float delay)
-    {
-        if (obj == null) return;
-        if (delay <= 0) Destroy(obj);
-        else _delayedDestroys.Add((obj, Clock.timeAsDouble + delay));
-    }
-
-    /// <summary>Destroys at once: callbacks, detach, and from now on gone.</summary>
-    internal void DestroyNow(EngineObject obj)
-    {
-        if (obj.IsDestroyed) return;
-        if (obj is Node n) DestroyNode(n);
-        else if (obj is Component c) DestroyComponent(c);
-        else obj.IsDestroyed = true;
-    }
-
-    private void DestroyNode(Node n)
-    {
-        n.IsDestroyPending = true;
-        DisableTree(n);
-        DestroyTreeCallbacks(n);
-        n.DetachForDestroy();
-        _componentsDirty = true;
-    }
-
-    private void DisableTree(Node n)
-    {
-        foreach (var c in n._components.ToArray())
-        {
-            c.StopAllCoroutines();
-            if (c._live)
-            {
-                c._live = false;
-                Call(c, static x => x.OnDisable(), "OnDisable");
-            }
-        }
-        foreach (var child in n.ChildList.ToArray()) DisableTree(child);
-    }
-
-    private void DestroyTreeCallbacks(Node n)
-    {
-        foreach (var c in n._components.ToArray())
-        {
-            if (c.IsDestroyed) continue;
-            if (c._awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
-            c.IsDestroyed = true;
-        }
-        foreach (var child in n.ChildList.ToArray()) DestroyTreeCallbacks(child);
-        n.IsDestroyed = true;
-        n.SetActiveInHierarchyFlag(false);
-    }
-
-    private void DestroyComponent(Component c)
-    {
-        c.StopAllCoroutines();
-        if (c._live)
-        {
-            c._live = false;
-            Call(c, static x => x.OnDisable(), "OnDisable");
-        }
-        if (c._awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
-        c.IsDestroyed = true;
-        c.node._components.Remove(c);
-        _componentsDirty = true;
-    }
-
-    // ---------------- queries ----------------
-
-    /// <summary>The first component of a type on an active node, in creation order.</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.node.activeInHierarchy))
-                return t;
-        return null;
-    }
-
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.node.activeInHierarchy))
-                list.Add(t);
-        return list;
-    }
-
-    /// <summary>A root of any loaded scene by name, then a node by path below it ("Root/Child").</summary>
-    public Node? Find(string path)
-    {
-        int slash = path.IndexOf('/');
-        string rootName = slash < 0 ? path : path[..slash];
-        foreach (var scene in new[] { Scenes.activeScene, Scenes.persistentScene })
-            foreach (var r in scene.roots)
-                if (r.activeInHierarchy && r.name == rootName)
-                    return slash < 0 ? r : r.Find(path[(slash + 1)..]);
-        return null;
     }
 
     // ---------------- failures ----------------
@@ -540,7 +161,11 @@ public sealed class World : IDisposable
         catch (Exception e) { Log.Write(LogLevel.Error, $"{what} failed: {e}"); }
     }
 
-    private void LogFailure(Component c, string what, Exception e) =>
+    /// <summary>
+    /// The one way a failing callback is reported: logged as an error naming its owner, after which
+    /// only that callback is skipped. Dispatchers of the game report theirs the same way.
+    /// </summary>
+    public void LogFailure(Component c, string what, Exception e) =>
         Log.Write(LogLevel.Error, $"{c.GetType().Name}.{what} on '{c.name}' failed: {e}");
 
     public void Dispose()

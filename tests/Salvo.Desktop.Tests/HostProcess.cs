@@ -28,17 +28,20 @@ internal static class HostProcess
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
 
     /// <summary>The host on a private virtual X server, or on the given DISPLAY when there is no Xvfb.</summary>
-    public static Result RunInWindow(params string[] args)
+    public static Result RunInWindow(params string[] args) => RunInWindow(null, args);
+
+    /// <summary>As <see cref="RunInWindow(string[])"/>, with the host's environment changed first.</summary>
+    public static Result RunInWindow(Action<IDictionary<string, string?>>? editEnv, params string[] args)
     {
         string? xvfbRun = FindOnPath("xvfb-run");
         if (xvfbRun != null)
         {
             var wrapped = new List<string> { "-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll };
             wrapped.AddRange(args);
-            return Run(xvfbRun, wrapped, null);
+            return Run(xvfbRun, wrapped, editEnv);
         }
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return Run(Dotnet, new[] { HostDll }.Concat(args), null);
+            return Run(Dotnet, new[] { HostDll }.Concat(args), editEnv);
         Assert.Fail("No X display for the window test: install Xvfb (Debian packages xvfb and xauth; .ci/run does) or set DISPLAY.");
         return null!;
     }

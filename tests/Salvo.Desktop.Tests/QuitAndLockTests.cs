@@ -13,7 +13,7 @@ public class QuitAndLockTests
     public void A_quit_signal_saves_and_stamps_like_closing_the_window(string signal)
     {
         var dir = Directory.CreateTempSubdirectory("salvo-signal-");
-        using (var game = HostProcess.StartInWindow("--frames", "100000", "--data-dir", dir.FullName))
+        using (var game = HostProcess.StartInWindow("--log", "--frames", "100000", "--data-dir", dir.FullName))
         {
             // The boot screen's last step: the game scene is on its way.
             if (!game.WaitForLine("progress :0.9")) Assert.Fail("the game never finished booting\n" + game.WaitForExit());

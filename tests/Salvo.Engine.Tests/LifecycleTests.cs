@@ -60,6 +60,73 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Toggling_a_node_with_children_and_components_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var root = new Node("root");
+        for (int i = 0; i < 4; i++)
+        {
+            var child = new Node("child", root);
+            child.AddComponent(new Hooks());
+            new Node("leaf", child).AddComponent(new Hooks());
+        }
+        host.Step();
+        root.SetActive(false);
+        root.SetActive(true);
+
+        Assert.Equal(0, AllocationProbe.Least(() =>
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+        }));
+        Assert.All(root.GetComponentsInChildren<Hooks>(), h => Assert.True(h.isActiveAndEnabled));
+    }
+
+    [Fact]
+    public void A_callback_that_moves_or_adds_children_mid_walk_leaves_every_child_in_step()
+    {
+        using var host = new HeadlessHost();
+        var outside = new Node("outside");
+        var root = new Node("root");
+        var a = new Node("a", root);
+        var b = new Node("b", root);
+        var d = new Node("d", root);
+        var aHooks = a.AddComponent(new Hooks());
+        var dHooks = d.AddComponent(new Hooks());
+        Node? added = null;
+        b.AddComponent(new Hooks
+        {
+            Disabled = () =>
+            {
+                // Moving out a sibling already walked shifts the ones after it; none may be skipped.
+                a.SetParent(outside);
+                added = new Node("added", root);
+                added.AddComponent(new Hooks());
+            },
+        });
+        host.Step();
+
+        root.SetActive(false);
+
+        Assert.False(d.activeInHierarchy);
+        Assert.False(dHooks.isActiveAndEnabled);
+        Assert.True(a.activeInHierarchy);
+        Assert.True(aHooks.isActiveAndEnabled);
+        Assert.False(added!.activeInHierarchy);
+        Assert.False(added.GetComponent<Hooks>()!.isActiveAndEnabled);
+
+        root.SetActive(true);
+        Assert.True(dHooks.isActiveAndEnabled);
+        Assert.True(added.GetComponent<Hooks>()!.isActiveAndEnabled);
+    }
+
+    private sealed class Hooks : Component
+    {
+        public Action? Disabled;
+        protected internal override void OnDisable() => Disabled?.Invoke();
+    }
+
+    [Fact]
     public void Disabling_the_component_stops_its_updates_but_not_its_node()
     {
         using var host = new HeadlessHost();

@@ -30,6 +30,35 @@ public class WorldTests
         Assert.Equal(5, a.World.Slots.Get<Counter>()!.Value);
     }
 
+    private static readonly WorldStatic<int> s_level = new();
+    private static readonly WorldStatic<int> s_otherLevel = new();
+    private static readonly WorldStatic<string> s_name = new();
+
+    [Fact]
+    public void A_world_static_keeps_one_value_per_world_and_apart_from_others_of_its_type()
+    {
+        using var a = new HeadlessHost();
+        Assert.Equal(0, s_level.Value);
+        Assert.Null(s_name.Value);
+        s_level.Value = 7;
+        s_name.Value = "a";
+
+        using (var b = new HeadlessHost())
+        {
+            Assert.Equal(0, s_level.Value);
+            s_level.Value = 9;
+            Assert.Equal(7, s_level.In(a.World));
+        }
+
+        Assert.Equal(7, s_level.Value);
+        Assert.Equal(0, s_otherLevel.Value);
+        Assert.Equal("a", s_name.Value);
+        Assert.Equal(0, AllocationProbe.Least(() =>
+        {
+            for (int i = 0; i < 100; i++) s_level.Value = s_level.Value + 1;
+        }));
+    }
+
     [Fact]
     public void No_world_means_a_clear_failure_rather_than_shared_state()
     {

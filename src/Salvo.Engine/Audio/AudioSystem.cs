@@ -7,6 +7,12 @@ namespace Salvo.Engine;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
+    /// <summary>A looping voice (music) rises from silence over this long when it starts or resumes.</summary>
+    public const double MusicFadeInSeconds = 0.4;
+
+    /// <summary>Every other gain change of a looping voice (volume, pause) ramps over this long.</summary>
+    public const double VolumeRampSeconds = 0.04;
+
     private readonly World _world;
     private readonly List<AudioVoice> _voices = new();
     private IAudioBackend _backend = new SilentAudioBackend();

@@ -39,8 +39,11 @@ public sealed class Camera : Component
 
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
     public Color backgroundColor { get; set; } = Color.FromHex("#1A2340");
-    /// <summary>One bit per layer (bit n for layer n); everything by default.</summary>
-    public int cullingMask { get; set; } = ~0;
+    /// <summary>Every layer but the display stand's (<see cref="LayerMask.UI"/>), which only its own camera draws.</summary>
+    public const int DefaultCullingMask = ~(1 << LayerMask.UI);
+
+    /// <summary>One bit per layer (bit n for layer n); <see cref="DefaultCullingMask"/> unless set.</summary>
+    public int cullingMask { get; set; } = DefaultCullingMask;
     /// <summary>Cameras draw in increasing depth; a later one draws over an earlier one.</summary>
     public float depth { get; set; }
     /// <summary>Where it draws instead of the screen; null for the screen.</summary>
@@ -52,6 +55,13 @@ public sealed class Camera : Component
 
     /// <summary>The first live camera tagged "MainCamera" in the current world, in the order they woke.</summary>
     public static Camera? main => RenderScene.Of(World.Current).mainCamera;
+
+    /// <summary>The vertical angle that shows <paramref name="horizontalFieldOfView"/> degrees across at this width / height.</summary>
+    public static float HorizontalToVerticalFieldOfView(float horizontalFieldOfView, float aspectRatio) =>
+        2f * MathF.Atan(MathF.Tan(horizontalFieldOfView * 0.5f * MathEx.Deg2Rad) / aspectRatio) * MathEx.Rad2Deg;
+
+    public static float VerticalToHorizontalFieldOfView(float verticalFieldOfView, float aspectRatio) =>
+        2f * MathF.Atan(MathF.Tan(verticalFieldOfView * 0.5f * MathEx.Deg2Rad) * aspectRatio) * MathEx.Rad2Deg;
 
     public bool RendersLayer(int layer) => layer is >= 0 and < 32 && (cullingMask & (1 << layer)) != 0;
 
@@ -171,6 +181,24 @@ public sealed class Camera : Component
         planes[4] = new Plane(f, c + f * nearClipPlane);
         planes[5] = new Plane(-f, c + f * farClipPlane);
     }
+
+    /// <summary>Whether a world point lies inside the view, between the near and far planes.</summary>
+    public bool IsInView(Vector3 worldPoint)
+    {
+        Span<Plane> planes = stackalloc Plane[6];
+        FrustumPlanes(planes);
+        foreach (var p in planes)
+            if (p.GetDistanceToPoint(worldPoint) < 0) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether this camera would draw the renderer now: live, on a layer it draws, its box in
+    /// the view. The one test of "on screen" (<see cref="Renderer.isVisible"/> asks it of every camera).
+    /// </summary>
+    public bool Sees(Renderer renderer) =>
+        isActiveAndEnabled && renderer.isActiveAndEnabled && !renderer.IsDestroyed && renderer.HasSomethingToDraw &&
+        RendersLayer(renderer.node.layer) && IsInView(renderer.bounds);
 
     /// <summary>Whether any part of a world box lies inside the view (a box near a corner may pass though outside).</summary>
     public bool IsInView(Bounds worldBounds)

@@ -39,19 +39,16 @@ public sealed class MeshRenderer : Renderer
         ? Mesh.TransformBounds(m.bounds, node.localToWorldMatrix)
         : base.bounds;
 
-    /// <summary>Live, with a mesh, on a layer some live camera draws, and inside that camera's view.</summary>
+    internal override bool HasSomethingToDraw => mesh is { vertexCount: > 0 };
+
+    /// <summary>Live, with a mesh, and seen by some live camera (<see cref="Camera.Sees"/>).</summary>
     public override bool isVisible
     {
         get
         {
-            if (!isActiveAndEnabled || IsDestroyed || mesh is not { vertexCount: > 0 }) return false;
             var cameras = RenderScene.Of(World).cameras;
-            var box = bounds;
             for (int i = 0; i < cameras.Count; i++)
-            {
-                var c = cameras[i];
-                if (c.isActiveAndEnabled && c.RendersLayer(node.layer) && c.IsInView(box)) return true;
-            }
+                if (cameras[i].Sees(this)) return true;
             return false;
         }
     }

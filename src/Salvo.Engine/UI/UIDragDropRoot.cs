@@ -6,22 +6,21 @@ namespace Salvo.Engine.UI;
 /// </summary>
 public sealed class UIDragDropRoot : Component
 {
-    private sealed class Slot { public UIDragDropRoot? Value; }
+    private static readonly WorldStatic<UIDragDropRoot> s_root = new();
 
     public static UIDragDropRoot? root
     {
         get
         {
-            var r = World.Current.Slots.Get<Slot>()?.Value;
+            var r = s_root.Value;
             return r != null && r.isActiveAndEnabled ? r : null;
         }
     }
 
-    protected internal override void OnEnable() => World.Slots.GetOrCreate(() => new Slot()).Value = this;
+    protected internal override void OnEnable() => s_root.Set(World, this);
 
     protected internal override void OnDisable()
     {
-        var slot = World.Slots.Get<Slot>();
-        if (slot != null && slot.Value == this) slot.Value = null;
+        if (s_root.In(World) == this) s_root.Set(World, null);
     }
 }

@@ -13,12 +13,12 @@ public static class UISound
     /// <summary>The player's sound option: int 1 is on, any other stored value off, no key on.</summary>
     public const string SoundOptionKey = "Option_Sound_";
 
-    private sealed class Slot { public IUiSound? Value; }
+    private static readonly WorldStatic<IUiSound> s_hook = new();
 
     public static IUiSound? Hook
     {
-        get => World.Current.Slots.Get<Slot>()?.Value;
-        set => World.Current.Slots.GetOrCreate(() => new Slot()).Value = value;
+        get => s_hook.Value;
+        set => s_hook.Value = value;
     }
 
     public static bool IsSoundOn(World world) =>
@@ -26,7 +26,7 @@ public static class UISound
 
     internal static void PlayClick(World world, Node source)
     {
-        var hook = world.Slots.Get<Slot>()?.Value;
+        var hook = s_hook.In(world);
         if (hook == null || !IsSoundOn(world)) return;
         try { hook.PlayClick(source); }
         catch (Exception e) { world.Log.Write(LogLevel.Error, $"UI click sound failed: {e.Message}"); }

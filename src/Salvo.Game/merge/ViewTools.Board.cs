@@ -8,16 +8,13 @@ namespace Salvo.Game.Merge;
 // through a source the board sets for its world.
 public static partial class ViewTools
 {
-    private sealed class BoardSource
-    {
-        public Func<IEnumerable<int>>? ItemLevels;
-    }
+    private static readonly WorldStatic<Func<IEnumerable<int>>> s_boardItemLevels = new();
 
     /// <summary>The levels of the items on the board's cells (boxes included); the board sets it.</summary>
     public static Func<IEnumerable<int>>? BoardItemLevels
     {
-        get => World.Current.Slots.Get<BoardSource>()?.ItemLevels;
-        set => World.Current.Slots.GetOrCreate(static () => new BoardSource()).ItemLevels = value;
+        get => s_boardItemLevels.Value;
+        set => s_boardItemLevels.Value = value;
     }
 
     /// <summary>The highest level the board's items could reach by merging; 0 for an empty board.</summary>

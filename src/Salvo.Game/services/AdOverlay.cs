@@ -44,20 +44,17 @@ public sealed class AdOverlay : Component, ICanvasDrawer
 
     private static readonly string[] s_numbers = Enumerable.Range(0, 100).Select(i => i.ToString()).ToArray();
 
-    private sealed class CaptureFlag
-    {
-        public bool Value;
-    }
+    private static readonly WorldStatic<bool> s_capturing = new();
 
     public LocalAdNetwork? network;
     private AdButton _held;
 
     /// <summary>True while an ad shows: the UI layer must not act on input then.</summary>
-    public static bool IsCapturingInput => World.Current.Slots.Get<CaptureFlag>()?.Value ?? false;
+    public static bool IsCapturingInput => s_capturing.Value;
 
     internal static void SetCapturing(World world, bool value)
     {
-        world.Slots.GetOrCreate(static () => new CaptureFlag()).Value = value;
+        s_capturing.Set(world, value);
         using (world.Enter()) Salvo.Engine.UI.UIInput.Blocked = value;
     }
 

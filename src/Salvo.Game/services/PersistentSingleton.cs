@@ -8,17 +8,14 @@ namespace Salvo.Game.Services;
 /// </summary>
 public abstract class PersistentSingleton<T> : Component where T : PersistentSingleton<T>
 {
-    private sealed class Slot
-    {
-        public T? Value;
-    }
+    private static readonly WorldStatic<T> s_live = new();
 
     /// <summary>The live instance of the current world, or null.</summary>
     protected static T? Current
     {
         get
         {
-            var value = World.Current.Slots.Get<Slot>()?.Value;
+            var value = s_live.Value;
             return value.IsAlive() ? value : null;
         }
     }
@@ -28,14 +25,14 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
 
     protected override void Awake()
     {
-        var slot = World.Slots.GetOrCreate(static () => new Slot());
-        if (slot.Value.IsAlive() && slot.Value != this)
+        var live = s_live.In(World);
+        if (live.IsAlive() && live != this)
         {
             IsDuplicate = true;
             Destroy(node);
             return;
         }
-        slot.Value = (T)this;
+        s_live.Set(World, (T)this);
         DontDestroyOnLoad(node);
     }
 }

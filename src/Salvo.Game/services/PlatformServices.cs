@@ -27,10 +27,7 @@ public sealed class PlatformServices
     public LocalPushSdk PushService { get; private set; } = null!;
     public LocalSocialSdk SocialService { get; private set; } = null!;
 
-    private sealed class Slot
-    {
-        public PlatformServices? Value;
-    }
+    private static readonly WorldStatic<PlatformServices> s_made = new();
 
     /// <summary>
     /// Makes the services (or returns those already made) and starts them. <paramref name="configure"/>
@@ -38,8 +35,8 @@ public sealed class PlatformServices
     /// </summary>
     public static PlatformServices Spawn(Action<PlatformServices>? configure = null)
     {
-        var slot = World.Current.Slots.GetOrCreate(static () => new Slot());
-        if (slot.Value != null && slot.Value.Root.IsAlive()) return slot.Value;
+        var made = s_made.Value;
+        if (made != null && made.Root.IsAlive()) return made;
 
         var root = new Node(RootName);
         root.SetActive(false);
@@ -69,7 +66,7 @@ public sealed class PlatformServices
         s.SDKManager.AdSDK = s.AdSDK;
 
         configure?.Invoke(s);
-        slot.Value = s;
+        s_made.Value = s;
         root.SetActive(true);
         return s;
     }

@@ -11,10 +11,7 @@ public sealed class StatsUtils : Component
     /// <summary>Twenty-four hex digits of the right form; a real key comes from the build's settings.</summary>
     public const string PlaceholderAppKey = "000000000000000000000000";
 
-    private sealed class Slot
-    {
-        public StatsUtils? Value;
-    }
+    private static readonly WorldStatic<StatsUtils> s_builder = new();
 
     public string appKey = PlaceholderAppKey;
     public string bundleVersion = "";
@@ -25,12 +22,12 @@ public sealed class StatsUtils : Component
     {
         get
         {
-            var v = World.Current.Slots.Get<Slot>()?.Value;
+            var v = s_builder.Value;
             return v.IsAlive() ? v : null;
         }
     }
 
-    protected override void Awake() => World.Slots.GetOrCreate(static () => new Slot()).Value = this;
+    protected override void Awake() => s_builder.Set(World, this);
 
     public void SendMessageByID(string eventId) { }
 

@@ -16,13 +16,13 @@ public interface IUITweenWiring
 /// <summary>The world's tween wiring; without one, open and loop triggers wire nothing.</summary>
 public static class UITweenWiring
 {
-    private sealed class Slot { public IUITweenWiring? Value; }
+    private static readonly WorldStatic<IUITweenWiring> s_current = new();
 
     public static IUITweenWiring? Current
     {
-        get => World.Current.Slots.Get<Slot>()?.Value;
-        set => World.Current.Slots.GetOrCreate(() => new Slot()).Value = value;
+        get => s_current.Value;
+        set => s_current.Value = value;
     }
 
-    internal static IUITweenWiring? For(World world) => world.Slots.Get<Slot>()?.Value;
+    internal static IUITweenWiring? For(World world) => s_current.In(world);
 }

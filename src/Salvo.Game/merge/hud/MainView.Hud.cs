@@ -1,0 +1,286 @@
+using System.Globalization;
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.UI;
+using Salvo.Game.Core;
+using Salvo.Game.Services;
+
+namespace Salvo.Game.Merge;
+
+// The HUD: its widgets, the labels that follow the player state, the opening sequence.
+public partial class MainView
+{
+    public UIButton? btnShop, btnDoubleSpeed, btnQuickBuy, btnSpin, btnLogin, btnOption, btnBoosts;
+    public UISprite? picNewIcon;
+    public UIButton? btnCareer;
+    public UILabel? lblGold, lblDiamonds, lblName, lblLevel;
+    public UISlider? sliderExp;
+    public Node? groupTweenDoubleSpeedDragon, groupTweenDoubleSpeed, groupGold, objVideoReward, groupTreasure;
+    public UIButton? btnTreasure;
+    public Node? groupTweenFiveEarning, groupTweenFiveEarningItem, groupTweenGoldenDragonEgg, groupTweenGoldenDragonEggItem;
+    public Node? groupLevelUpReward;
+    public LevelUpRewardItem?[] rewardItemArray = new LevelUpRewardItem?[3];
+    public Vector3[] rewardItemStartPosArray = new Vector3[3];
+    public AddCurrencyTween? offLineGoldTween;
+    public Node? groupFunctionUnLock;
+    public UISprite? picFunctionUnLockIcon;
+    public UIButton? btnAddDiamon;
+    public Node? carRoot;
+    public UILabel? lblEarningBuffer, lblSpeedBuffer;
+    public UIButton? btnFight, btnEndless, btnSelectCar;
+    public UILabel? lblFightLevel;
+    public Node? goldPoint, diamondPoint;
+
+    /// <summary>The pending opening of the level-up popup (a level reached while the unlock popup was open).</summary>
+    public Action<int>? openLevelUpViewEvent;
+    public Node? carModel;
+    public Routine? treasureTweenCoroutine;
+    /// <summary>The pending function-unlock announcement.</summary>
+    public Action? ShowFunctionUnLockTweenEvent;
+
+    private UILabel? _doubleSpeedTime;
+
+    private void FindHudWidgets()
+    {
+        btnShop = Find<UIButton>("GroupBottom/BtnShop");
+        btnDoubleSpeed = Find<UIButton>("GroupBottom/BtnDoubleSpeed");
+        btnQuickBuy = Find<UIButton>("GroupBottom/BtnQuickBuy");
+        btnSpin = Find<UIButton>("btnSpin");
+        btnLogin = Find<UIButton>("btnLogin");
+        btnOption = Find<UIButton>("btnOption");
+        btnBoosts = Find<UIButton>("btnBoosts");
+        picNewIcon = Find<UISprite>("btnBoosts/picNewIcon");
+        btnCareer = Find<UIButton>("GroupPlayerInfo/picLevelBg");
+        lblGold = Find<UILabel>("GroupPlayerInfo/piclGoldBg/Group_Gold/lblGoldValue");
+        lblDiamonds = Find<UILabel>("GroupPlayerInfo/lblDiamondsValue");
+        lblName = Find<UILabel>("GroupPlayerInfo/lblName");
+        lblLevel = Find<UILabel>("GroupPlayerInfo/lblLevelValue");
+        sliderExp = Find<UISlider>("GroupPlayerInfo/sliderExp");
+        groupTweenDoubleSpeedDragon = node.Find("GroupDoubleSpeedAni/GroupDragon");
+        groupTweenDoubleSpeed = node.Find("GroupDoubleSpeedAni");
+        groupGold = node.Find("GroupPlayerInfo/piclGoldBg/Group_Gold");
+        objVideoReward = node.Find("GroupBottom/BtnShop/picVideo");
+        groupTreasure = node.Find("GroupTreasure");
+        btnTreasure = Find<UIButton>("GroupTreasure/Group_Box_Move/Group_Box_Part");
+        groupTweenFiveEarning = node.Find("GroupFiveEarningAni");
+        groupTweenFiveEarningItem = node.Find("GroupFiveEarningAni/GroupDragon");
+        groupTweenGoldenDragonEgg = node.Find("GroupGoldenDragonEggAni");
+        groupTweenGoldenDragonEggItem = node.Find("GroupGoldenDragonEggAni/GroupDragon");
+        groupLevelUpReward = node.Find("GroupLevelUpReward");
+        for (int i = 0; i < rewardItemArray.Length; i++)
+        {
+            var item = Find<LevelUpRewardItem>("GroupLevelUpReward/RewardItem" + (i + 1).ToString(CultureInfo.InvariantCulture));
+            rewardItemArray[i] = item;
+            if (item != null) rewardItemStartPosArray[i] = item.node.localPosition;
+        }
+        offLineGoldTween = Find<AddCurrencyTween>("GroupEffect/AddCurrencyTween");
+        groupFunctionUnLock = node.Find("GroupFunctionUnLock");
+        picFunctionUnLockIcon = Find<UISprite>("GroupFunctionUnLock/picIcon");
+        btnAddDiamon = Find<UIButton>("GroupPlayerInfo/piclDiamondBg/btnAddDiamon");
+        carRoot = Find<DisplayStand3D>("DisplayStand")?.carRoot;
+        lblEarningBuffer = Find<UILabel>("GroupPlayerInfo/earningBuffer/value");
+        lblSpeedBuffer = Find<UILabel>("GroupPlayerInfo/speedBuffer/value");
+        btnFight = Find<UIButton>("CenterButton/btnFight");
+        btnEndless = Find<UIButton>("CenterButton/btnEndless");
+        btnSelectCar = Find<UIButton>("DisplayStand/btnSelectCar");
+        lblFightLevel = Find<UILabel>("CenterButton/btnFight/lblFightLevel");
+        goldPoint = node.Find("GroupEffect/GPoint");
+        diamondPoint = node.Find("GroupEffect/DPoint");
+        _doubleSpeedTime = btnDoubleSpeed?.node.GetComponentInChildren<UILabel>(true);
+    }
+
+    private T? Find<T>(string path) where T : Component => node.Find(path)?.GetComponent<T>();
+
+    /// <summary>Every listener of the home screen, board and HUD, in one order: a timer tick runs the double-speed clock, then the board, then the boost labels.</summary>
+    private void RegisterAllEvents(bool add)
+    {
+        Listen(add, EventNameList.CreateMergeItem, OnCreateMergeItem);
+        Listen(add, EventNameList.OnItemMergeTwoDelete, OnItemMergeTwoDelete);
+        Listen(add, EventNameList.OnItemMerge, OnItemMerge);
+        Listen(add, EventNameList.OnGoldChange, OnGoldChange);
+        Listen(add, EventNameList.OnExpChange, OnExpChange);
+        Listen(add, EventNameList.OnDiamondsChange, OnDiamondsChange);
+        Listen(add, EventNameList.OnRunwayAddItem, OnRunwayAddItem);
+        Listen(add, EventNameList.OnRunwayRemoveItem, OnRunwayRemoveItem);
+        Listen(add, EventNameList.OnRunwayAddGoldPrompt, OnShowAddGoldPrompt);
+        Listen(add, EventNameList.OnDropChangeItem, OnDropChangeItem);
+        Listen(add, EventNameList.OnPlayerLevelUp, OnPlayerLevelUp);
+        Listen(add, EventNameList.OnCellCountChange, OnCellCountChange);
+        Listen(add, EventNameList.OnRunwayCountChange, OnRunwayCountChange);
+        Listen(add, EventNameList.OnApplicationQuit, OnApplicationQuit);
+        Listen(add, EventNameList.OnUnLockItemMaxLevelChange, OnUnLockItemMaxLevelChange);
+        Listen(add, EventNameList.OnShopItemPriceChange, OnShopItemPriceChange);
+        Listen(add, EventNameList.GameTimer, RefreshDoubleSpeedTime);
+        Listen(add, EventNameList.OnDragItemStart, OnDragStart);
+        Listen(add, EventNameList.OnDragItemEnd, OnDragEnd);
+        Listen(add, EventNameList.DeleteMergeItem, OnDeleteMergeItem);
+        Listen(add, EventNameList.NoTouchEvent, OnFingerSlider);
+        Listen(add, EventNameList.GameTimer, GameTimer);
+        Listen(add, EventNameList.OnGoldTweenPlay, OnGlodGroupTween);
+        Listen(add, EventNameList.OnFunctionUnLock, OnFunctionUnLock);
+        Listen(add, EventNameList.OnShowQuestsNewIcon, ShowNewIcon);
+        Listen(add, EventNameList.OnBufferDataChange, RefreshBufferChange);
+        Listen(add, EventNameList.GameTimer, RefreshBufferChange);
+        Listen(add, EventNameList.OnSelectCarDelete, OnSelectCar);
+        Listen(add, EventNameList.OnSaveCellData, OnSaveCellData);
+        Listen(add, EventNameList.OnGuideData, OnGuideData);
+    }
+
+    private void RegisterButtons(bool add)
+    {
+        Click(add, btnShop, OnBtnShopClick);
+        Click(add, btnDoubleSpeed, OnBtnDoubleSpeedClick);
+        Click(add, btnTreasure, OnBtnTreasureClick);
+        Click(add, btnSpin, OnBtnSpinClick);
+        Click(add, btnBoosts, OnBtnBoostsClick);
+        Click(add, btnLogin, OnBtnLoginClick);
+        Click(add, btnOption, OnBtnOptionClick);
+        Click(add, btnCareer, OnBtnCareerClick);
+        Click(add, btnAddDiamon, OnClickAddDiamon);
+        Click(add, btnFight, OnBtnFight);
+        Click(add, btnEndless, OnBtnEndless);
+        Click(add, btnSelectCar, OnBtnSelectCar);
+        Click(add, btnQuickBuy, OnBtnQuickBuyClick);
+    }
+
+    private static void Click(bool add, UIButton? button, Action handler)
+    {
+        if (button == null) return;
+        if (add) button.onClick.Add(handler);
+        else button.onClick.Clear();
+    }
+
+    /// <summary>The opening: one step a frame.</summary>
+    private IEnumerator<Wait> OpenSequence()
+    {
+        Run.StageManager.Instance?.InitStage();
+        OnRefreshGameInfo();
+        LoadDisplayCarModel(Player.CurUsedCarId);
+        yield return Wait.NextFrame;
+        OnRefreshPlayerInfo();
+        yield return Wait.NextFrame;
+        ShopVideoRewardTitle(false);
+        GameManager.Instance?.guideView?.StartNextGuide();
+        bool stepThreeDone = GuideDone(3);
+        btnLogin?.node.SetActive(stepThreeDone);
+        btnOption?.node.SetActive(stepThreeDone);
+        yield return Wait.NextFrame;
+        CheckFunctionUnlock();
+        CheckBtnState();
+        ViewTools.CheckQuestsIsComplete();
+        GameManager.Instance?.objLoading?.SetActive(false);
+    }
+
+    private static bool GuideDone(int step) =>
+        PrefsTool.GetDataForBool(PrefsTool.UserGuide + step.ToString(CultureInfo.InvariantCulture), false);
+
+    public void OnRefreshGameInfo()
+    {
+        OnUnLockItemMaxLevelChange(Player.UnLockMaxItemLevel);
+        if (lblFightLevel != null) lblFightLevel.text = "Stage " + Player.CurMapLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnUnLockItemMaxLevelChange(object? data)
+    {
+        if (data is not int level) return;
+        RefreshQuickBuyItem();
+        LoadDisplayCarModel(level);
+    }
+
+    public void OnRefreshPlayerInfo()
+    {
+        var player = Player;
+        if (lblName != null) lblName.text = player.UserName;
+        if (lblGold != null) lblGold.text = ViewTools.GoldToString(player.Gold);
+        if (lblDiamonds != null) lblDiamonds.text = player.Diamonds.ToString(CultureInfo.InvariantCulture);
+        SetExp((float)player.NowLevelExp / (float)player.MaxLevelExp, false);
+        if (lblLevel != null) lblLevel.text = player.Level.ToString(CultureInfo.InvariantCulture);
+        CheckBtnState();
+    }
+
+    /// <summary>Sets the gold label and listens to gold once more; screens that took the label over call this on close.</summary>
+    public void RegisterGoldEvent()
+    {
+        if (lblGold != null) lblGold.text = ViewTools.GoldToString(Player.Gold);
+        EventDispatcher.Instance.AddListenerTrigger(EventNameList.OnGoldChange, OnGoldChange);
+    }
+
+    public void OnGoldChange(object? data)
+    {
+        if (data is not object[] { Length: >= 3 } parts || parts[0] is not double old || parts[1] is not double change ||
+            parts[2] is not double now) return;
+        if (lblGold == null) return;
+        lblGold.text = ViewTools.GoldToString(old + change);
+        GameManager.Instance?.OnGoldLabelAni(lblGold, old, change, now);
+        var pulse = lblGold.GetComponent<UITweener>();
+        if (pulse != null && !pulse.enabled)
+        {
+            pulse.ResetToBeginning();
+            pulse.PlayForward();
+        }
+        CheckBtnState();
+    }
+
+    public void OnExpChange(object? data)
+    {
+        if (data is double exp) SetExp((float)(exp / Player.MaxLevelExp), true);
+    }
+
+    public void OnDiamondsChange(object? data)
+    {
+        if (data is int n && lblDiamonds != null) lblDiamonds.text = n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void RefreshBufferChange(object? data)
+    {
+        var player = Player;
+        if (lblEarningBuffer != null) lblEarningBuffer.text = EarningText(player.FiveEarningTime >= 1);
+        if (lblSpeedBuffer != null) lblSpeedBuffer.text = SpeedText(player.DoubleSpeedTime >= 1);
+    }
+
+    // Four fixed texts: the labels refresh every second without building a string.
+    private static readonly string EarningOn = string.Format(CultureInfo.InvariantCulture, "Earning x{0}%", 500);
+    private static readonly string EarningOff = string.Format(CultureInfo.InvariantCulture, "Earning x{0}%", 100);
+    private static readonly string SpeedOn = string.Format(CultureInfo.InvariantCulture, "Speed x{0}%", 200);
+    private static readonly string SpeedOff = string.Format(CultureInfo.InvariantCulture, "Speed x{0}%", 100);
+
+    public static string EarningText(bool boosted) => boosted ? EarningOn : EarningOff;
+
+    public static string SpeedText(bool boosted) => boosted ? SpeedOn : SpeedOff;
+
+    public void RefreshDoubleSpeedTime(object? data)
+    {
+        if (_doubleSpeedTime != null) _doubleSpeedTime.text = DoubleSpeedText(Player.DoubleSpeedTime);
+    }
+
+    /// <summary>"X2" with no double speed left, else the minutes and seconds left, each at least two digits.</summary>
+    public static string DoubleSpeedText(int seconds)
+    {
+        if (seconds <= 0) return "X2";
+        int minutes = seconds / 60, rest = seconds % 60;
+        return (seconds < 600 ? "0" : "") + minutes.ToString(CultureInfo.InvariantCulture) + ":" +
+               (rest < 10 ? "0" : "") + rest.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ShowNewIcon(object? data)
+    {
+        if (data is bool show) picNewIcon?.node.SetActive(show);
+    }
+
+    public void OnGuideData(object? data)
+    {
+        if (data is not int id || id != 3) return;
+        btnLogin?.node.SetActive(true);
+        btnOption?.node.SetActive(true);
+    }
+
+    public void OnGlodGroupTween(object? data)
+    {
+        var pulse = groupGold?.GetComponent<UITweener>();
+        if (pulse == null) return;
+        pulse.ResetToBeginning();
+        pulse.PlayForward();
+    }
+
+    public void ShopVideoRewardTitle(bool isShow) => objVideoReward?.SetActive(isShow);
+}
