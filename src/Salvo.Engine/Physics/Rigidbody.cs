@@ -38,6 +38,8 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity, _angularVelocity;
     internal Vector3 _force, _acceleration, _torque;
     internal bool _sleeping;
+    private Vector3 _sleptAt;
+    private Quaternion _sleptTurn;
     internal int _stillSteps;
 
     public float mass
@@ -137,6 +139,8 @@ public sealed class Rigidbody : Component
     public void Sleep()
     {
         _sleeping = true;
+        _sleptAt = node.position;
+        _sleptTurn = node.rotation;
         _velocity = _angularVelocity = Vector3.Zero;
         _force = _acceleration = _torque = Vector3.Zero;
     }
@@ -148,6 +152,9 @@ public sealed class Rigidbody : Component
     }
 
     public bool IsSleeping() => _sleeping;
+
+    /// <summary>Its node was moved or turned by hand since it fell asleep.</summary>
+    internal bool MovedSinceSleep => node.position != _sleptAt || node.rotation != _sleptTurn;
 
     protected internal override void Awake() => PhysicsScene.Of(World).Add(this);
     protected internal override void OnDestroy() => PhysicsScene.Of(World).Remove(this);
