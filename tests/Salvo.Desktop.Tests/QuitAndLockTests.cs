@@ -46,7 +46,7 @@ public class QuitAndLockTests
         using (var first = DataDirectoryLock.TryAcquire(dir.FullName, out string error))
         {
             Assert.True(first != null, error);
-            var result = HostProcess.RunInWindow("--frames", "30", "--data-dir", dir.FullName);
+            var result = HostProcess.RunWithoutDisplay("--frames", "30", "--data-dir", dir.FullName);
 
             Assert.True(result.ExitCode == 1, result.ToString());
             Assert.Contains("another copy of the game is already using the data directory " + dir.FullName, result.Error);
