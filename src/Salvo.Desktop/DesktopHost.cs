@@ -64,6 +64,8 @@ internal sealed class DesktopHost
             Console.Error.WriteLine($"Salvo: could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is an OpenGL driver installed?).");
             return 1;
         }
+        using var rawButtons = RawButtons.Open();
+        if (Input != null) Input.Raw = rawButtons;
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);
