@@ -15,7 +15,7 @@ namespace Salvo.Desktop;
 internal sealed class DesktopHost
 {
     public const int WindowWidth = 540, WindowHeight = 960;
-    public const string WindowTitle = "Merge Guns";
+    public const string WindowTitle = "Salvo";
 
     private static readonly RColor Backdrop = RaylibCanvas.C(Salvo.Engine.Color.FromHex("#1A2340"));
 
