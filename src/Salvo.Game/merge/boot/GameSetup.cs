@@ -30,6 +30,7 @@ public static class GameSetup
         ViewTemplates.RegisterCore(world);
         world.Resources.RegisterTemplate(GameConfig.ResourcesPath_UIItem + ShopMergeItem.TemplateName, ShopMergeItem.Layout);
         BoardPopupTemplates.Register(world);
+        Screens.ScreenTemplates.Register(world);
         UITweenWiring.Current = new GameTweenWiring();
         ServiceTips.Handler = TipsView.ShowTips;
         SoundHook.Player = static (name, volume) => PlaySoundManager.Instance?.PlayAudio(name, volume);

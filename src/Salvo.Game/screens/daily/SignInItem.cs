@@ -1,0 +1,37 @@
+using Salvo.Engine.UI;
+using Salvo.Game.Core;
+using Salvo.Game.Data;
+
+namespace Salvo.Game.Screens;
+
+/// <summary>One day of the sign-in calendar: its number, what it pays, and the mask once taken.</summary>
+public class SignInItem : ItemBase
+{
+    public UILabel? lblDay;
+    public UILabel? lblNum;
+    public UISprite? picIcon;
+    public Salvo.Engine.Node? mask;
+    public SignInItemData? data;
+
+    public override void Init()
+    {
+        lblDay = node.Find("dayLabel")?.GetComponent<UILabel>();
+        lblNum = node.Find("zhuanshiLabel")?.GetComponent<UILabel>();
+        picIcon = node.Find("zhuanshi")?.GetComponent<UISprite>();
+        mask = node.Find("mask");
+    }
+
+    public void Init(SignInItemData itemData)
+    {
+        data = itemData;
+        if (lblDay != null) lblDay.text = "Day " + ScreenSupport.Text(itemData.data.id);
+        if (lblNum != null) lblNum.text = ScreenSupport.Text(itemData.data.reward);
+        if (picIcon != null) picIcon.spriteName = itemData.data.type == 2 ? "ui_common_diamond_02b" : "ui_main_gold_01a";
+    }
+
+    /// <summary>Masked once the current cycle has taken this day.</summary>
+    public void Refresh()
+    {
+        if (data != null) mask?.SetActive(ScreenSupport.Player.SignInDays >= data.data.id);
+    }
+}
