@@ -1,6 +1,8 @@
 using Salvo.Engine.UI;
 using Salvo.Game.Core;
+using Salvo.Game.Core.Art;
 using Salvo.Game.Data;
+using Salvo.Game.Merge;
 
 namespace Salvo.Game.Screens;
 
@@ -25,8 +27,13 @@ public class SignInItem : ItemBase
     {
         data = itemData;
         if (lblDay != null) lblDay.text = "Day " + ScreenSupport.Text(itemData.data.id);
-        if (lblNum != null) lblNum.text = ScreenSupport.Text(itemData.data.reward);
-        if (picIcon != null) picIcon.spriteName = itemData.data.type == 2 ? "ui_common_diamond_02b" : "ui_main_gold_01a";
+        bool diamonds = itemData.data.type == 2;
+        if (lblNum != null)
+        {
+            lblNum.text = diamonds ? ScreenSupport.Text(itemData.data.reward) : ViewTools.GoldToString(itemData.data.reward);
+            lblNum.color = diamonds ? Palette.Diamond : Palette.Gold;
+        }
+        if (picIcon != null) picIcon.spriteName = diamonds ? "ui_common_diamond_02b" : "ui_main_gold_01a";
     }
 
     /// <summary>Masked once the current cycle has taken this day.</summary>

@@ -74,6 +74,8 @@ public partial class CareerView : ViewBase
         if (lblDiamondValue != null) lblDiamondValue.text = ScreenSupport.Text(player.Diamonds);
         if (lblGoldValue != null) lblGoldValue.text = ViewTools.GoldToString(player.Gold);
         base.OnOpen();
+        // The embedded options draw in a panel of their own, just above this screen's.
+        if (optionsView != null) optionsView.panel.depth = panel.depth + 1;
     }
 
     public override void OnClose()

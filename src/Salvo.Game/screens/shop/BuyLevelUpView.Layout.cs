@@ -14,7 +14,7 @@ namespace Salvo.Game.Screens;
 public partial class BuyLevelUpView
 {
     private const float CardWidth = 780, CardHeight = 920;
-    private const float NowX = -210, NewX = 190;
+    private const float NowX = -200, NewX = 170;
 
     /// <summary>The template at "Prefab/Game/UI/UIView/BuyLevelUpView".</summary>
     public static void Layout(Node root)
@@ -27,7 +27,7 @@ public partial class BuyLevelUpView
 
         var info = UIBuild.Child(content, "GroupInfo", 0, 80);
         var rays = UIBuild.Child(info, "Rays", NewX, 0).AddComponent<SunburstWidget>();
-        rays.width = rays.height = 380;
+        rays.width = rays.height = 340;
         rays.color = Palette.Gold;
         rays.depth = 1;
         var spin = rays.node.AddComponent<TweenRotation>();
