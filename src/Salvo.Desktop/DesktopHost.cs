@@ -7,9 +7,10 @@ using RColor = Raylib_cs.Color;
 namespace Salvo.Desktop;
 
 /// <summary>
-/// The window: runs the world once per displayed frame at its target rate, draws the canvas
-/// into a render texture and shows it letterboxed. Minimising pauses, restoring resumes,
-/// closing quits; losing focus changes nothing.
+/// The window: runs the world once per displayed frame at its target rate and draws the canvas
+/// straight into the window at its resolution, letterboxed, sprites from their kept pictures. A
+/// screenshot is drawn again at canvas size into a texture. Minimising pauses, restoring
+/// resumes, closing quits (so do SIGTERM and SIGINT); losing focus changes nothing.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -24,12 +25,28 @@ internal sealed class DesktopHost
     private readonly Action<World> _draw;
     private RenderTexture2D _target;
     private RaylibCanvas? _canvas;
+    private SpriteAtlas? _sprites;
     private RenderTargets? _targets;
+    private bool _shown;
+    private float _atlasScale;
     private Raylib3D? _scene3D;
+    private readonly QuitSignals? _signals;
     private bool _minimised;
 
-    public DesktopHost(World world, HostOptions options)
+    private const double PollSeconds = 0.004;
+
+    /// <summary>The window's mouse and keys, read again at each poll of the window's events.</summary>
+    internal WindowInput? Input { get; init; }
+
+    /// <summary>Ignores the game's frame rate, for measuring how fast frames can be drawn.</summary>
+    internal bool Uncapped { get; init; }
+
+    /// <summary>Called after each shown frame with its duration in seconds, world update and drawing included.</summary>
+    internal Action<double, RaylibCanvas>? FrameShown { get; init; }
+
+    public DesktopHost(World world, HostOptions options, QuitSignals? signals = null)
     {
+        _signals = signals;
         _world = world;
         _options = options;
         _canvasWidth = world.Device.ScreenWidth;
@@ -61,13 +78,19 @@ internal sealed class DesktopHost
             _world.TextMeasurer = font;
             _targets = new RenderTargets();
             _scene3D = new Raylib3D(_targets, message => _world.Log.Write(LogLevel.Warning, message));
-            _canvas = new RaylibCanvas(font, _canvasWidth, _canvasHeight, _targets);
+            _sprites = new SpriteAtlas();
+            _canvas = new RaylibCanvas(font, _canvasWidth, _canvasHeight, _targets, _sprites);
             GameSetup.Configure(_world);
             GameSetup.Start(_world);
 
             int exitCode = Loop();
+            if (_options.Screenshot != null)
+            {
+                DrawScreenshotFrame(_world);
+                if (!SaveScreenshot(_options.Screenshot)) exitCode = 1;
+            }
+            if (_options.RenderCheck != null && !RenderCheck.Save(this, _options.RenderCheck)) exitCode = 1;
             _world.Quit();
-            if (_options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
             return exitCode;
         }
         finally
@@ -76,6 +99,7 @@ internal sealed class DesktopHost
             _world.TextMeasurer = new EstimatedTextMeasurer();
             font.Dispose();
             _scene3D?.Dispose();
+            _sprites?.Dispose();
             _targets?.Dispose();
             Raylib.UnloadRenderTexture(_target);
             Raylib.CloseWindow();
@@ -95,9 +119,8 @@ internal sealed class DesktopHost
 
     private int Loop()
     {
-        int frameRate = -1;
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested && _signals?.Requested != true)
         {
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != _minimised)
@@ -105,15 +128,15 @@ internal sealed class DesktopHost
                 _minimised = minimised;
                 _world.SetPaused(minimised);
             }
-            if (_world.Device.TargetFrameRate != frameRate)
-            {
-                frameRate = _world.Device.TargetFrameRate;
-                Raylib.SetTargetFPS(frameRate);
-            }
+            // raylib is left unpaced: the host waits out each frame itself, polling meanwhile.
+            int frameRate = Uncapped ? 0 : _world.Device.TargetFrameRate;
 
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             float dt = Raylib.GetFrameTime();
             if (!_world.Paused) _world.RunFrame(dt, _draw);
             Present();
+            FrameShown?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds, _canvas!);
+            WaitForNextFrame(start, frameRate);
 
             frames++;
             if (_options.Frames is int limit && frames >= limit) break;
@@ -121,36 +144,141 @@ internal sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>
+    /// Waits until the frame's time is up, polling the window's events every few milliseconds, so
+    /// a click whose press and release both come within one frame is still seen.
+    /// </summary>
+    private void WaitForNextFrame(long frameStart, int frameRate)
+    {
+        if (frameRate <= 0) return;
+        long end = frameStart + System.Diagnostics.Stopwatch.Frequency / frameRate;
+        for (long left; (left = end - System.Diagnostics.Stopwatch.GetTimestamp()) > 0;)
+        {
+            Raylib.WaitTime(Math.Min(PollSeconds, left / (double)System.Diagnostics.Stopwatch.Frequency));
+            Raylib.PollInputEvents();
+            Input?.Poll();
+        }
+    }
+
     private void DrawCanvas(World world)
     {
         // Cameras into textures first: raylib draws into one texture at a time.
         _scene3D!.DrawOffscreen(world);
-        Raylib.BeginTextureMode(_target);
+        // A camera drawing straight to the screen assumes the canvas's own size: give it that.
+        if (_scene3D.HasOnscreenCamera) DrawIntoTarget(world, keepSprites: false);
+        else DrawIntoWindow(world);
+    }
+
+    /// <summary>The canvas at the window's resolution, letterboxed, with bars on the spare sides.</summary>
+    private void DrawIntoWindow(World world)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var box = Letterbox.Fit(w, h, _canvasWidth, _canvasHeight);
+        PrepareSprites(box.Scale, all: false);
+        Raylib.BeginDrawing();
+        DrawFrame(world, box, w, h);
+        Raylib.EndDrawing();
+        _shown = true;
+    }
+
+    /// <summary>
+    /// Pictures asked for in the last frames are painted before the next begins. A new window
+    /// scale makes every picture the wrong size, so they all go.
+    /// </summary>
+    private void PrepareSprites(float scale, bool all)
+    {
+        if (!all && scale != _atlasScale)
+        {
+            _sprites!.Clear();
+            _atlasScale = scale;
+        }
+        _sprites!.Bake(_canvas!, all);
+    }
+
+    /// <summary>One frame of the canvas into whatever is begun, <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
+    internal void DrawFrame(World world, Letterbox box, int w, int h, bool keepSprites = true)
+    {
+        var canvas = _canvas!;
         CanvasBlend.Begin();
         try
         {
-            Raylib.ClearBackground(Backdrop);
-            _scene3D.DrawOnscreen(world);
-            world.DrawCanvas(_canvas!);
+            bool fills = box.OffsetX <= 0 && box.OffsetY <= 0;
+            Raylib.ClearBackground(fills ? Backdrop : RColor.Black);
+            canvas.MapTo(box.Scale, box.OffsetX, box.OffsetY);
+            canvas.KeepSprites = keepSprites;
+            canvas.BeginFrame();
+            if (!fills) canvas.FillRect(new Rect(-_canvasWidth / 2f, -_canvasHeight / 2f, _canvasWidth, _canvasHeight), Salvo.Engine.Color.FromHex("#1A2340"));
+            _scene3D!.DrawOnscreen(world);
+            world.DrawCanvas(canvas);
         }
         finally
         {
-            _canvas!.EndFrame();
+            canvas.EndFrame();
+            Bars(box, w, h);
             CanvasBlend.End();
-            Raylib.EndTextureMode();
         }
     }
 
-    /// <summary>Shows the canvas scaled into the window; also keeps the window's events flowing while paused.</summary>
+    /// <summary>What the canvas drew past its edges goes under the bars.</summary>
+    private static void Bars(Letterbox box, int w, int h)
+    {
+        int x0 = (int)MathF.Floor(box.OffsetX), y0 = (int)MathF.Floor(box.OffsetY);
+        int x1 = (int)MathF.Ceiling(box.OffsetX + box.Width), y1 = (int)MathF.Ceiling(box.OffsetY + box.Height);
+        if (x0 > 0) Raylib.DrawRectangle(0, 0, x0, h, RColor.Black);
+        if (x1 < w) Raylib.DrawRectangle(x1, 0, w - x1, h, RColor.Black);
+        if (y0 > 0) Raylib.DrawRectangle(0, 0, w, y0, RColor.Black);
+        if (y1 < h) Raylib.DrawRectangle(0, y1, w, h - y1, RColor.Black);
+    }
+
+    /// <summary>The canvas at its own size into the canvas texture, as the screenshot and screen cameras need it.</summary>
+    internal void DrawIntoTarget(World world, bool keepSprites)
+    {
+        Raylib.BeginTextureMode(_target);
+        try { DrawFrame(world, Letterbox.Fit(_canvasWidth, _canvasHeight, _canvasWidth, _canvasHeight), _canvasWidth, _canvasHeight, keepSprites); }
+        finally { Raylib.EndTextureMode(); }
+        _shown = false;
+    }
+
+    /// <summary>
+    /// The last frame once more at canvas size, sprites from pictures kept at that size: a first
+    /// pass asks for them, they are painted, a second pass draws with them.
+    /// </summary>
+    internal void DrawScreenshotFrame(World world)
+    {
+        DrawIntoTarget(world, keepSprites: true);
+        PrepareSprites(1f, all: true);
+        DrawIntoTarget(world, keepSprites: true);
+    }
+
+    internal void PrepareWindowSprites(float scale) => PrepareSprites(scale, all: false);
+
+    internal int KeptSprites => _sprites?.KeptCount ?? 0;
+
+    internal RenderTexture2D CanvasTarget => _target;
+    internal int CanvasWidth => _canvasWidth;
+    internal int CanvasHeight => _canvasHeight;
+
+    /// <summary>Shows the canvas texture scaled into the window when the frame was drawn there; also keeps the window's events flowing while paused.</summary>
     private void Present()
     {
+        if (_shown)
+        {
+            _shown = false;
+            return;
+        }
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _canvasWidth, _canvasHeight);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
+        BlitTarget(box);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The canvas texture scaled into the letterbox.</summary>
+    internal void BlitTarget(Letterbox box)
+    {
         // A negative source height flips the texture, which GL stores upside down.
         var source = new Rectangle(0, 0, _canvasWidth, -_canvasHeight);
         var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RColor.White);
-        Raylib.EndDrawing();
     }
 }

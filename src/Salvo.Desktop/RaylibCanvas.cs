@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.UI;
 using Raylib_cs;
 using EColor = Salvo.Engine.Color;
 using RColor = Raylib_cs.Color;
@@ -8,29 +9,92 @@ namespace Salvo.Desktop;
 
 /// <summary>
 /// Draws UI space (origin at the canvas centre, y up, rectangles by their bottom-left corner)
-/// onto the canvas render texture (origin top-left, y down).
+/// onto whatever is being drawn (origin top-left, y down), scaled and placed by <see cref="MapTo"/>:
+/// the window's letterbox, a canvas-sized texture, or a picture of a sprite being kept.
+/// Sprites with a kept picture on the atlas are drawn as one textured quad each.
 /// </summary>
-internal sealed class RaylibCanvas : ICanvas
+internal sealed class RaylibCanvas : ICanvas, ISpriteCache
 {
     private readonly RaylibFont _font;
     private readonly RenderTargets? _targets;
     private readonly float _halfW, _halfH;
     private readonly List<(int X, int Y, int W, int H)> _clips = new();
+    private float _scale = 1f, _originX, _originY;
+    private bool _counting = true;
 
-    public RaylibCanvas(RaylibFont font, int width, int height, RenderTargets? targets = null)
+    public RaylibCanvas(RaylibFont font, int width, int height, RenderTargets? targets = null, SpriteAtlas? sprites = null)
     {
         _font = font;
         _targets = targets;
+        Sprites = sprites;
         Size = new Vector2(width, height);
         _halfW = width / 2f;
         _halfH = height / 2f;
+        MapTo(1f, 0f, 0f);
+    }
+
+    /// <summary>Kept sprite pictures, or null to paint every sprite every time.</summary>
+    public SpriteAtlas? Sprites { get; }
+
+    /// <summary>Whether sprites are drawn from (and noted for) the atlas.</summary>
+    public bool KeepSprites { get; set; }
+
+    public float Scale => _scale;
+
+    /// <summary>The canvas drawn at <paramref name="scale"/> target pixels a unit, its top-left corner at (left, top).</summary>
+    public void MapTo(float scale, float left, float top)
+    {
+        _scale = scale;
+        _originX = left + _halfW * scale;
+        _originY = top + _halfH * scale;
+    }
+
+    /// <summary>
+    /// Paints a sprite's picture into the target begun (the atlas's scratch texture): the local
+    /// rectangle of that size, with the margin round it, its top-left at (x, y).
+    /// </summary>
+    internal void PaintPicture(SpritePainter painter, float width, float height, float scale, float x, float y)
+    {
+        float m = SpriteAtlas.Margin;
+        float w = MathF.Abs(width), h = MathF.Abs(height);
+        // The local rectangle at the origin, y up: its top edge lands m units below y.
+        _scale = scale;
+        _originX = x + m * scale;
+        _originY = y + (h + m) * scale;
+        _counting = false;
+        bool keep = KeepSprites;
+        KeepSprites = false;
+        try { painter(this, new Rect(0, 0, w, h), EColor.white, SpriteFill.Full); }
+        finally
+        {
+            _counting = true;
+            KeepSprites = keep;
+            EndFrame();
+        }
     }
 
     public Vector2 Size { get; }
 
-    private Vector2 P(Vector2 ui) => new(ui.X + _halfW, _halfH - ui.Y);
+    /// <summary>Shapes, glyph runs and textures drawn since <see cref="BeginFrame"/>, and the target pixels their boxes cover.</summary>
+    internal int DrawCount { get; private set; }
+    internal double DrawArea { get; private set; }
 
-    private Rectangle R(Rect r) => new(r.xMin + _halfW, _halfH - r.yMax, r.xMax - r.xMin, r.yMax - r.yMin);
+    internal void BeginFrame()
+    {
+        DrawCount = 0;
+        DrawArea = 0;
+    }
+
+    private void Count(float w, float h, int quads = 1)
+    {
+        if (!_counting) return;
+        DrawCount += quads;
+        DrawArea += MathF.Abs(w * h);
+    }
+
+    private Vector2 P(Vector2 ui) => new(_originX + ui.X * _scale, _originY - ui.Y * _scale);
+
+    private Rectangle R(Rect r) => new(_originX + r.xMin * _scale, _originY - r.yMax * _scale, (r.xMax - r.xMin) * _scale, (r.yMax - r.yMin) * _scale);
 
     internal static RColor C(EColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
 
@@ -43,11 +107,17 @@ internal sealed class RaylibCanvas : ICanvas
         return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
 
-    public void FillRect(Rect r, EColor c) => Raylib.DrawRectangleRec(R(r), C(c));
+    public void FillRect(Rect r, EColor c)
+    {
+        var s = R(r);
+        Count(s.Width, s.Height);
+        Raylib.DrawRectangleRec(s, C(c));
+    }
 
     public void FillGradientV(Rect r, EColor top, EColor bottom)
     {
         var s = R(r);
+        Count(s.Width, s.Height);
         Raylib.DrawRectangleGradientV((int)MathF.Round(s.X), (int)MathF.Round(s.Y),
             (int)MathF.Round(s.Width), (int)MathF.Round(s.Height), C(top), C(bottom));
     }
@@ -55,28 +125,41 @@ internal sealed class RaylibCanvas : ICanvas
     public void FillRoundedRect(Rect r, float radius, EColor c)
     {
         var s = R(r);
+        Count(s.Width, s.Height);
         if (radius <= 0) Raylib.DrawRectangleRec(s, C(c));
-        else Raylib.DrawRectangleRounded(s, Roundness(s, radius), 0, C(c));
+        else Raylib.DrawRectangleRounded(s, Roundness(s, radius * _scale), 0, C(c));
     }
 
     public void StrokeRoundedRect(Rect r, float radius, float thickness, EColor c)
     {
         // raylib strokes outside the rectangle it is given: inset it so the line stays within r.
         var s = R(r);
+        thickness *= _scale;
         var inner = new Rectangle(s.X + thickness, s.Y + thickness, s.Width - 2 * thickness, s.Height - 2 * thickness);
         if (inner.Width <= 0 || inner.Height <= 0)
         {
             FillRoundedRect(r, radius, c);
             return;
         }
-        float innerRadius = Math.Max(0, radius - thickness);
+        Count(s.Width, s.Height);
+        float innerRadius = Math.Max(0, radius * _scale - thickness);
         Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, innerRadius), 0, thickness, C(c));
     }
 
-    public void FillCircle(Vector2 centre, float radius, EColor c) => Raylib.DrawCircleV(P(centre), radius, C(c));
+    public void FillCircle(Vector2 centre, float radius, EColor c)
+    {
+        radius *= _scale;
+        Count(2 * radius, 2 * radius);
+        Raylib.DrawCircleV(P(centre), radius, C(c));
+    }
 
-    public void StrokeCircle(Vector2 centre, float radius, float thickness, EColor c) =>
+    public void StrokeCircle(Vector2 centre, float radius, float thickness, EColor c)
+    {
+        radius *= _scale;
+        thickness *= _scale;
+        Count(2 * radius, 2 * radius);
         Raylib.DrawRing(P(centre), Math.Max(0, radius - thickness), radius, 0, 360, 0, C(c));
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, EColor color)
     {
@@ -84,10 +167,16 @@ internal sealed class RaylibCanvas : ICanvas
         Vector2 pa = P(a), pb = P(b), pc = P(c);
         float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
         if (cross > 0) (pb, pc) = (pc, pb);
+        Count(MathF.Max(pa.X, MathF.Max(pb.X, pc.X)) - MathF.Min(pa.X, MathF.Min(pb.X, pc.X)),
+            MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y)) - MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)));
         Raylib.DrawTriangle(pa, pb, pc, C(color));
     }
 
-    public void Line(Vector2 a, Vector2 b, float thickness, EColor c) => Raylib.DrawLineEx(P(a), P(b), thickness, C(c));
+    public void Line(Vector2 a, Vector2 b, float thickness, EColor c)
+    {
+        Count(Vector2.Distance(a, b) * _scale, thickness * _scale);
+        Raylib.DrawLineEx(P(a), P(b), thickness * _scale, C(c));
+    }
 
     public void Text(string text, Vector2 pos, float size, EColor c, TextAlign align = TextAlign.Center)
     {
@@ -99,8 +188,9 @@ internal sealed class RaylibCanvas : ICanvas
             TextAlign.Right => pos.X - m.X,
             _ => pos.X - m.X / 2f,
         };
+        Count(m.X * _scale, m.Y * _scale, text.Length);
         var topLeft = P(new Vector2(x, pos.Y + m.Y / 2f));
-        _font.Draw(text, topLeft, size, C(c));
+        _font.Draw(text, topLeft, size * _scale, C(c));
     }
 
     /// <summary>A texture by name, stretched over the rectangle; a name nothing drew into draws nothing.</summary>
@@ -108,8 +198,86 @@ internal sealed class RaylibCanvas : ICanvas
     {
         if (_targets == null || !_targets.TryGetTexture(name, out var texture)) return;
         // Render textures are stored bottom row first: a negative source height sets them upright.
+        var dest = R(rect);
+        Count(dest.Width, dest.Height);
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        Raylib.DrawTexturePro(texture, source, R(rect), Vector2.Zero, 0f, C(tint));
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, C(tint));
+    }
+
+    public bool TryDrawKept(SpritePainter painter, Rect local, in Matrix3x2 toCanvas, EColor tint)
+    {
+        if (!KeepSprites || Sprites == null) return false;
+        float det = toCanvas.M11 * toCanvas.M22 - toCanvas.M12 * toCanvas.M21;
+        float scale = MathF.Sqrt(MathF.Abs(det)) * _scale;
+        if (!(scale > 0.01f)) return false;
+        // The picture's top-left corner in local space: the rectangle and its margin, as painted.
+        float m = SpriteAtlas.Margin;
+        float x0 = local.xMin - m, y1 = local.yMax + m;
+        bool axis = toCanvas.M12 == 0 && toCanvas.M21 == 0 && toCanvas.M11 > 0 && toCanvas.M22 > 0;
+        var tl = P(Vector2.Transform(new Vector2(x0, y1), toCanvas));
+        int px = 0, py = 0;
+        float left = MathF.Floor(tl.X), top = MathF.Floor(tl.Y);
+        if (axis)
+        {
+            // Upright sprites are kept per quarter-pixel offset, so they cover the pixels painting would.
+            px = (int)MathF.Round((tl.X - left) * SpriteAtlas.Phases);
+            py = (int)MathF.Round((tl.Y - top) * SpriteAtlas.Phases);
+        }
+        var key = SpriteAtlas.KeyFor(painter, local, scale, px, py);
+        if (!Sprites.TryGet(key, out var kept))
+        {
+            Sprites.Note(key, scale);
+            return false;
+        }
+        float k = 1f / kept.Scale;
+        var texture = Sprites.Page(kept.Page);
+        var colour = C(tint);
+        if (axis)
+        {
+            var br = P(Vector2.Transform(new Vector2(x0 + kept.Source.Width * k, y1 - kept.Source.Height * k), toCanvas));
+            var dest = new Rectangle(tl.X, tl.Y, br.X - tl.X, br.Y - tl.Y);
+            // Shown at the size it was painted: on whole pixels, so sampling does not blur it.
+            if (MathF.Abs(dest.Width - kept.Source.Width) < 0.05f && MathF.Abs(dest.Height - kept.Source.Height) < 0.05f)
+                dest = new Rectangle(left, top, kept.Source.Width, kept.Source.Height);
+            Count(dest.Width, dest.Height);
+            Raylib.DrawTexturePro(texture, kept.Source, dest, Vector2.Zero, 0f, colour);
+            return true;
+        }
+        float x1 = x0 + kept.Source.Width * k, y0 = y1 - kept.Source.Height * k;
+        var b = P(Vector2.Transform(new Vector2(x0, y0), toCanvas));
+        var c = P(Vector2.Transform(new Vector2(x1, y0), toCanvas));
+        var d = P(Vector2.Transform(new Vector2(x1, y1), toCanvas));
+        Count(Vector2.Distance(tl, d), Vector2.Distance(tl, b));
+        Quad(texture, kept.Source, tl, b, c, d, colour, mirrored: det < 0);
+        return true;
+    }
+
+    /// <summary>A textured quad of any shape: corners top-left, bottom-left, bottom-right, top-right of the picture.</summary>
+    private static void Quad(Texture2D texture, Rectangle src, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor colour, bool mirrored)
+    {
+        float u0 = src.X / texture.Width, v0 = src.Y / texture.Height;
+        float u1 = (src.X + src.Width) / texture.Width, v1 = (src.Y + src.Height) / texture.Height;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.Normal3f(0, 0, 1);
+        if (!mirrored)
+        {
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(d.X, d.Y);
+        }
+        else
+        {
+            // Mirrored, the corners run the other way round: keep the winding the GL draws.
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(d.X, d.Y);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(b.X, b.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void PushClip(Rect r)

@@ -41,6 +41,20 @@ public readonly struct SpriteFill
 /// </summary>
 public delegate void SpritePainter(ICanvas canvas, Rect rect, Color tint, in SpriteFill fill);
 
+/// <summary>
+/// A canvas that can keep what a painter drew as a picture and draw the picture again as one
+/// textured quad, which is far cheaper than painting the shapes anew every frame.
+/// </summary>
+public interface ISpriteCache
+{
+    /// <summary>
+    /// Draws the kept picture of <paramref name="painter"/> over <paramref name="local"/>, placed on
+    /// the canvas by <paramref name="toCanvas"/> and multiplied by <paramref name="tint"/>. False when
+    /// no picture is kept for it yet: the caller paints it itself this time.
+    /// </summary>
+    bool TryDrawKept(SpritePainter painter, Rect local, in Matrix3x2 toCanvas, Color tint);
+}
+
 /// <summary>A named set of sprites: each name maps to a painter and a natural size.</summary>
 public sealed class UIAtlas
 {

@@ -108,6 +108,16 @@ internal sealed class UICanvasAdapter : ICanvas
 
     public void DrawTexture(string name, Rect r, Color tint) => _inner.DrawTexture(name, R(r), tint);
 
+    /// <summary>
+    /// A sprite, from the inner canvas's kept pictures when it keeps them. A partial radial fill
+    /// changes shape with its amount, so it is always painted.
+    /// </summary>
+    public void DrawSprite(SpritePainter painter, Rect r, Color tint, in SpriteFill fill)
+    {
+        if (!fill.IsPartialRadial && _inner is ISpriteCache cache && cache.TryDrawKept(painter, r, _m, tint)) return;
+        painter(this, r, tint, fill);
+    }
+
     public void PushClip(Rect r)
     {
         var clip = R(r);

@@ -71,13 +71,19 @@ public sealed class UISprite : UIWidget
         if (type != Type.Filled || fillDirection == FillDirection.Radial360 || _fillAmount >= 1f)
         {
             if (type == Type.Filled && _fillAmount <= 0f) return;
-            _cached.Painter(canvas, rect, color, fill);
+            Paint(canvas, rect, color, fill);
             return;
         }
         if (_fillAmount <= 0f) return;
         canvas.PushClip(FillRect(rect, fillDirection, _fillAmount, invert));
-        try { _cached.Painter(canvas, rect, color, fill); }
+        try { Paint(canvas, rect, color, fill); }
         finally { canvas.PopClip(); }
+    }
+
+    private void Paint(ICanvas canvas, Rect rect, Color color, in SpriteFill fill)
+    {
+        if (canvas is UICanvasAdapter adapter) adapter.DrawSprite(_cached.Painter, rect, color, fill);
+        else _cached.Painter(canvas, rect, color, fill);
     }
 
     /// <summary>The part of the rectangle a horizontal or vertical fill shows.</summary>

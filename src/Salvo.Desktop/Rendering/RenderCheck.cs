@@ -1,0 +1,69 @@
+using Raylib_cs;
+using Salvo.Engine;
+
+namespace Salvo.Desktop;
+
+/// <summary>
+/// The last frame drawn both ways, for comparing the pictures: as the window shows it and as the
+/// plain way would (every shape painted at canvas size, the texture scaled into the window), and
+/// at canvas size with and without kept sprites. Writes window.png, window-plain.png,
+/// canvas.png and canvas-plain.png into the folder.
+/// </summary>
+internal static class RenderCheck
+{
+    public static bool Save(DesktopHost host, string dir)
+    {
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Salvo: cannot create {dir}: {e.Message}");
+            return false;
+        }
+        var world = World.Current!;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var box = Letterbox.Fit(w, h, host.CanvasWidth, host.CanvasHeight);
+        var window = Raylib.LoadRenderTexture(w, h);
+        try
+        {
+            bool ok = true;
+            host.DrawScreenshotFrame(world);
+            ok &= Write(host.CanvasTarget, Path.Combine(dir, "canvas.png"));
+            host.DrawIntoTarget(world, keepSprites: false);
+            ok &= Write(host.CanvasTarget, Path.Combine(dir, "canvas-plain.png"));
+
+            Raylib.BeginTextureMode(window);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            host.BlitTarget(box);
+            Raylib.EndTextureMode();
+            ok &= Write(window, Path.Combine(dir, "window-plain.png"));
+
+            Raylib.BeginTextureMode(window);
+            host.DrawFrame(world, box, w, h, keepSprites: false);
+            Raylib.EndTextureMode();
+            ok &= Write(window, Path.Combine(dir, "window-painted.png"));
+
+            // Twice, so the sprites of the window's scale are kept and then drawn from their pictures.
+            for (int pass = 0; pass < 3; pass++)
+            {
+                host.PrepareWindowSprites(box.Scale);
+                Raylib.BeginTextureMode(window);
+                host.DrawFrame(world, box, w, h);
+                Raylib.EndTextureMode();
+            }
+            ok &= Write(window, Path.Combine(dir, "window.png"));
+            Console.WriteLine($"Salvo: render check in {dir}: {host.KeptSprites} sprite pictures kept");
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(window);
+        }
+    }
+
+    private static bool Write(RenderTexture2D target, string file)
+    {
+        if (Screenshot.Save(target, file, out var error)) return true;
+        Console.Error.WriteLine($"Salvo: could not save {file}: {error}");
+        return false;
+    }
+}

@@ -1,0 +1,238 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Salvo.Engine;
+using Salvo.Engine.UI;
+
+namespace Salvo.Desktop;
+
+/// <summary>
+/// Painted sprites kept as pictures on a few atlas pages, so each is drawn again as one textured
+/// quad. A sprite is kept at the size it is shown at once it has been asked for in two frames in a
+/// row (a size that changes every frame, as in a tween, keeps being painted); pictures are made
+/// between frames, never while one is drawn.
+/// </summary>
+internal sealed unsafe class SpriteAtlas : IDisposable
+{
+    public const int PageSize = 2048, MaxPages = 4;
+    private const int ScratchSize = 1024, Gap = 2;
+
+    /// <summary>Room around the sprite's rectangle for the shadows and outlines painters draw outside it.</summary>
+    public const float Margin = 12f;
+
+    /// <summary>Sub-pixel steps a picture can be painted at, each way: quarters of a pixel.</summary>
+    public const int Phases = 4;
+
+    /// <summary>
+    /// A painter at one local size and one scale (thousandths of a pixel per unit), painted at one
+    /// sub-pixel offset (x + y × (Phases + 1), in quarter pixels), so it lands on the same pixels
+    /// as painting it in place would.
+    /// </summary>
+    public readonly record struct Key(SpritePainter Painter, float Width, float Height, int Scale, int Phase);
+
+    /// <summary>Where a kept picture is: its page, its pixels there, and the scale it was painted at.</summary>
+    public readonly record struct Entry(int Page, Rectangle Source, float Scale);
+
+    private sealed class KeyComparer : IEqualityComparer<Key>
+    {
+        // Painters are made once and kept by their atlas: the instance is the identity.
+        public bool Equals(Key a, Key b) => ReferenceEquals(a.Painter, b.Painter) && a.Width == b.Width && a.Height == b.Height && a.Scale == b.Scale && a.Phase == b.Phase;
+        public int GetHashCode(Key k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Painter), k.Width, k.Height, k.Scale, k.Phase);
+    }
+
+    private struct Seen
+    {
+        public int First, Last;
+        public float Scale;
+    }
+
+    private readonly struct Shelf
+    {
+        public Shelf(int x, int y, int height) { X = x; Y = y; Height = height; }
+        public int X { get; }
+        public int Y { get; }
+        public int Height { get; }
+    }
+
+    private readonly Dictionary<Key, Entry> _kept = new(new KeyComparer());
+    private readonly Dictionary<Key, Seen> _seen = new(new KeyComparer());
+    private readonly List<Key> _due = new();
+    private readonly List<Rectangle> _dueAt = new();
+    private readonly List<Texture2D> _pages = new();
+    private Shelf _pageShelf;
+    private RenderTexture2D _scratch;
+    private byte[] _pixels = new byte[256 * 256 * 4];
+    private int _frame;
+
+    public int KeptCount => _kept.Count;
+    public int PageCount => _pages.Count;
+
+    public static Key KeyFor(SpritePainter painter, Rect local, float scale, int phaseX, int phaseY) =>
+        new(painter, local.width, local.height, (int)MathF.Round(scale * 1000f), phaseX + phaseY * (Phases + 1));
+
+    /// <summary>Pixels a picture of the sprite takes, margin (and a pixel for the sub-pixel offset) included.</summary>
+    public static (int W, int H) PictureSize(float width, float height, float scale) =>
+        ((int)MathF.Ceiling((MathF.Abs(width) + 2 * Margin) * scale) + 1, (int)MathF.Ceiling((MathF.Abs(height) + 2 * Margin) * scale) + 1);
+
+    public bool TryGet(in Key key, out Entry entry) => _kept.TryGetValue(key, out entry);
+
+    /// <summary>Page textures by index.</summary>
+    public Texture2D Page(int index) => _pages[index];
+
+    /// <summary>A sprite asked for without a picture: counted towards keeping one.</summary>
+    public void Note(in Key key, float scale)
+    {
+        var (w, h) = PictureSize(key.Width, key.Height, scale);
+        if (w > ScratchSize || h > ScratchSize || w <= 0 || h <= 0) return;
+        ref var seen = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_seen, key, out bool existed);
+        if (!existed) seen.First = _frame;
+        seen.Last = _frame;
+        seen.Scale = scale;
+    }
+
+    /// <summary>
+    /// Paints the pictures due (asked for in this frame and the one before, or in this frame at all
+    /// when <paramref name="all"/>) and forgets sprites no longer asked for. Call between frames.
+    /// </summary>
+    public void Bake(RaylibCanvas canvas, bool all = false)
+    {
+        _due.Clear();
+        foreach (var (key, seen) in _seen)
+        {
+            if (seen.Last != _frame) _due.Add(key); // gone: forget it
+        }
+        foreach (var key in _due) _seen.Remove(key);
+        _due.Clear();
+        foreach (var (key, seen) in _seen)
+            if (all || seen.First < seen.Last) _due.Add(key);
+        _frame++;
+        if (_due.Count == 0) return;
+
+        if (_scratch.Id == 0) _scratch = Raylib.LoadRenderTexture(ScratchSize, ScratchSize);
+        _dueAt.Clear();
+        var shelf = new Shelf(0, 0, 0);
+        int painted = 0;
+        Raylib.BeginTextureMode(_scratch);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        CanvasBlend.Begin();
+        try
+        {
+            for (; painted < _due.Count; painted++)
+            {
+                var key = _due[painted];
+                float scale = _seen[key].Scale;
+                var (w, h) = PictureSize(key.Width, key.Height, scale);
+                if (!Place(ref shelf, w, h, ScratchSize, out int x, out int y)) break;
+                _dueAt.Add(new Rectangle(x, y, w, h));
+                int phaseX = key.Phase % (Phases + 1), phaseY = key.Phase / (Phases + 1);
+                canvas.PaintPicture(key.Painter, key.Width, key.Height, scale, x + phaseX / (float)Phases, y + phaseY / (float)Phases);
+            }
+        }
+        finally
+        {
+            CanvasBlend.End();
+            Raylib.EndTextureMode();
+        }
+
+        var image = Raylib.LoadImageFromTexture(_scratch.Texture);
+        try
+        {
+            // Render textures are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            for (int i = 0; i < painted; i++)
+            {
+                var key = _due[i];
+                float scale = _seen[key].Scale;
+                _seen.Remove(key);
+                if (Store(image, _dueAt[i], out var entry)) _kept[key] = entry with { Scale = scale };
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Copies a painted picture onto a page, from premultiplied colour back to plain alpha.</summary>
+    private bool Store(Image scratch, Rectangle at, out Entry entry)
+    {
+        entry = default;
+        int w = (int)at.Width, h = (int)at.Height;
+        if (!PlaceOnPage(w, h, out int page, out int px, out int py)) return false;
+        int bytes = w * h * 4;
+        if (_pixels.Length < bytes) _pixels = new byte[Math.Max(bytes, _pixels.Length * 2)];
+        byte* src = (byte*)scratch.Data;
+        int stride = scratch.Width * 4;
+        for (int row = 0; row < h; row++)
+        {
+            byte* s = src + (int)(at.Y + row) * stride + (int)at.X * 4;
+            int d = row * w * 4;
+            for (int col = 0; col < w; col++, s += 4, d += 4)
+            {
+                int a = s[3];
+                if (a == 0)
+                {
+                    _pixels[d] = _pixels[d + 1] = _pixels[d + 2] = _pixels[d + 3] = 0;
+                    continue;
+                }
+                _pixels[d] = (byte)Math.Min(255, (s[0] * 255 + a / 2) / a);
+                _pixels[d + 1] = (byte)Math.Min(255, (s[1] * 255 + a / 2) / a);
+                _pixels[d + 2] = (byte)Math.Min(255, (s[2] * 255 + a / 2) / a);
+                _pixels[d + 3] = (byte)a;
+            }
+        }
+        var rect = new Rectangle(px, py, w, h);
+        fixed (byte* p = _pixels) Raylib.UpdateTextureRec(_pages[page], rect, p);
+        entry = new Entry(page, rect, 0);
+        return true;
+    }
+
+    private bool PlaceOnPage(int w, int h, out int page, out int x, out int y)
+    {
+        page = _pages.Count - 1;
+        if (page >= 0 && Place(ref _pageShelf, w, h, PageSize, out x, out y)) return true;
+        if (_pages.Count == MaxPages)
+        {
+            // Full: start again, and sprites still shown are kept anew over the next frames.
+            _kept.Clear();
+            foreach (var old in _pages) Raylib.UnloadTexture(old);
+            _pages.Clear();
+        }
+        var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        var texture = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _pages.Add(texture);
+        _pageShelf = new Shelf(0, 0, 0);
+        page = _pages.Count - 1;
+        return Place(ref _pageShelf, w, h, PageSize, out x, out y);
+    }
+
+    /// <summary>Rows of pictures left to right, a new row when one is full.</summary>
+    private static bool Place(ref Shelf shelf, int w, int h, int size, out int x, out int y)
+    {
+        x = y = 0;
+        if (w > size || h > size) return false;
+        if (shelf.X + w > size) shelf = new Shelf(0, shelf.Y + shelf.Height + Gap, 0);
+        if (shelf.Y + h > size) return false;
+        x = shelf.X;
+        y = shelf.Y;
+        shelf = new Shelf(shelf.X + w + Gap, shelf.Y, Math.Max(shelf.Height, h));
+        return true;
+    }
+
+    /// <summary>Forgets every picture, as when the window's scale changes.</summary>
+    public void Clear()
+    {
+        _kept.Clear();
+        _seen.Clear();
+        foreach (var page in _pages) Raylib.UnloadTexture(page);
+        _pages.Clear();
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        if (_scratch.Id != 0) Raylib.UnloadRenderTexture(_scratch);
+        _scratch = default;
+    }
+}
