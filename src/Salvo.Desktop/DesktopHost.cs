@@ -32,6 +32,11 @@ internal sealed class DesktopHost
     private Raylib3D? _scene3D;
     private bool _minimised;
 
+    private const double PollSeconds = 0.004;
+
+    /// <summary>The window's mouse and keys, read again at each poll of the window's events.</summary>
+    internal WindowInput? Input { get; init; }
+
     /// <summary>Ignores the game's frame rate, for measuring how fast frames can be drawn.</summary>
     internal bool Uncapped { get; init; }
 
@@ -112,7 +117,6 @@ internal sealed class DesktopHost
 
     private int Loop()
     {
-        int frameRate = -1;
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested)
         {
@@ -122,23 +126,36 @@ internal sealed class DesktopHost
                 _minimised = minimised;
                 _world.SetPaused(minimised);
             }
-            int wanted = Uncapped ? 0 : _world.Device.TargetFrameRate;
-            if (wanted != frameRate)
-            {
-                frameRate = wanted;
-                Raylib.SetTargetFPS(frameRate);
-            }
+            // raylib is left unpaced: the host waits out each frame itself, polling meanwhile.
+            int frameRate = Uncapped ? 0 : _world.Device.TargetFrameRate;
 
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             float dt = Raylib.GetFrameTime();
             if (!_world.Paused) _world.RunFrame(dt, _draw);
             Present();
             FrameShown?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds, _canvas!);
+            WaitForNextFrame(start, frameRate);
 
             frames++;
             if (_options.Frames is int limit && frames >= limit) break;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Waits until the frame's time is up, polling the window's events every few milliseconds, so
+    /// a click whose press and release both come within one frame is still seen.
+    /// </summary>
+    private void WaitForNextFrame(long frameStart, int frameRate)
+    {
+        if (frameRate <= 0) return;
+        long end = frameStart + System.Diagnostics.Stopwatch.Frequency / frameRate;
+        for (long left; (left = end - System.Diagnostics.Stopwatch.GetTimestamp()) > 0;)
+        {
+            Raylib.WaitTime(Math.Min(PollSeconds, left / (double)System.Diagnostics.Stopwatch.Frequency));
+            Raylib.PollInputEvents();
+            Input?.Poll();
+        }
     }
 
     private void DrawCanvas(World world)

@@ -60,7 +60,7 @@ public static class Program
         // A person at the window may follow a link to a browser; scripted and counted runs never do.
         if (options.Script == null && options.Frames == null) SystemUrlOpener.EnableLaunching(world);
         if (contextCheck.Result is string noContext) return NoWindow(noContext);
-        return new DesktopHost(world, options).Run();
+        return new DesktopHost(world, options) { Input = windowInput }.Run();
     }
 
     private static int NoWindow(string why)
