@@ -10,7 +10,7 @@ namespace Salvo.Desktop;
 /// The window: runs the world once per displayed frame at its target rate and draws the canvas
 /// straight into the window at its resolution, letterboxed, sprites from their kept pictures. A
 /// screenshot is drawn again at canvas size into a texture. Minimising pauses, restoring
-/// resumes, closing quits; losing focus changes nothing.
+/// resumes, closing quits (so do SIGTERM and SIGINT); losing focus changes nothing.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -30,6 +30,7 @@ internal sealed class DesktopHost
     private bool _shown;
     private float _atlasScale;
     private Raylib3D? _scene3D;
+    private readonly QuitSignals? _signals;
     private bool _minimised;
 
     private const double PollSeconds = 0.004;
@@ -43,8 +44,9 @@ internal sealed class DesktopHost
     /// <summary>Called after each shown frame with its duration in seconds, world update and drawing included.</summary>
     internal Action<double, RaylibCanvas>? FrameShown { get; init; }
 
-    public DesktopHost(World world, HostOptions options)
+    public DesktopHost(World world, HostOptions options, QuitSignals? signals = null)
     {
+        _signals = signals;
         _world = world;
         _options = options;
         _canvasWidth = world.Device.ScreenWidth;
@@ -118,7 +120,7 @@ internal sealed class DesktopHost
     private int Loop()
     {
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested && _signals?.Requested != true)
         {
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != _minimised)
