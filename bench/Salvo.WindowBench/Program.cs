@@ -71,15 +71,19 @@ public static class Program
     {
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         public readonly List<double> Frames = new();
-        public long Draws;
+        public long Draws, Allocated;
+        private long _allocatedBefore = -1;
         public double Area;
         public bool Done;
 
         public void Add(double frameSeconds, int draws, double area)
         {
             double t = _clock.Elapsed.TotalSeconds;
-            if (t < warmup) return;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (t < warmup) { _allocatedBefore = allocated; return; }
             if (t > warmup + seconds) { Done = true; return; }
+            if (_allocatedBefore >= 0) Allocated += allocated - _allocatedBefore;
+            _allocatedBefore = allocated;
             Frames.Add(frameSeconds * 1000);
             Draws += draws;
             Area += area;
@@ -91,7 +95,7 @@ public static class Program
             var sorted = Frames.OrderBy(f => f).ToArray();
             double median = sorted[sorted.Length / 2], p90 = sorted[(int)(sorted.Length * 0.9)];
             return string.Create(CultureInfo.InvariantCulture,
-                $"scene={scene} frames={Frames.Count} median_ms={median:F2} mean_ms={Frames.Average():F2} p90_ms={p90:F2} quads={Draws / Frames.Count} area={Area / Frames.Count:F0}");
+                $"scene={scene} frames={Frames.Count} median_ms={median:F2} mean_ms={Frames.Average():F2} p90_ms={p90:F2} quads={Draws / Frames.Count} area={Area / Frames.Count:F0} alloc_bytes={Allocated / Frames.Count}");
         }
     }
 
