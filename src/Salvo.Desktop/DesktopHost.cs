@@ -32,6 +32,10 @@ internal sealed class DesktopHost
     private Raylib3D? _scene3D;
     private bool _minimised;
 
+    /// <summary>Of the last frame drawn into the window: seconds spent handing the canvas to the GL, and in the GL drawing it and swapping.</summary>
+    internal double SubmitSeconds { get; private set; }
+    internal double FlushSeconds { get; private set; }
+
     /// <summary>Ignores the game's frame rate, for measuring how fast frames can be drawn.</summary>
     internal bool Uncapped { get; init; }
 
@@ -155,10 +159,15 @@ internal sealed class DesktopHost
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var box = Letterbox.Fit(w, h, _canvasWidth, _canvasHeight);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         PrepareSprites(box.Scale, all: false);
         Raylib.BeginDrawing();
         DrawFrame(world, box, w, h);
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        SubmitSeconds = (drawn - start) / (double)System.Diagnostics.Stopwatch.Frequency;
+        FlushSeconds = (end - drawn) / (double)System.Diagnostics.Stopwatch.Frequency;
         _shown = true;
     }
 

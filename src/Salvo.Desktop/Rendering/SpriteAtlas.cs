@@ -64,6 +64,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private int _frame;
 
     public int KeptCount => _kept.Count;
+
+    /// <summary>Pictures painted, and the rounds of painting (each one a read-back of the scratch texture), since start.</summary>
+    public int PaintedCount { get; private set; }
+    public int RoundCount { get; private set; }
     public int PageCount => _pages.Count;
 
     public static Key KeyFor(SpritePainter painter, Rect local, float scale, int phaseX, int phaseY) =>
@@ -107,6 +111,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         _frame++;
         if (_due.Count == 0) return;
 
+        RoundCount++;
         if (_scratch.Id == 0) _scratch = Raylib.LoadRenderTexture(ScratchSize, ScratchSize);
         _dueAt.Clear();
         var shelf = new Shelf(0, 0, 0);
@@ -123,6 +128,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 var (w, h) = PictureSize(key.Width, key.Height, scale);
                 if (!Place(ref shelf, w, h, ScratchSize, out int x, out int y)) break;
                 _dueAt.Add(new Rectangle(x, y, w, h));
+                PaintedCount++;
                 int phaseX = key.Phase % (Phases + 1), phaseY = key.Phase / (Phases + 1);
                 canvas.PaintPicture(key.Painter, key.Width, key.Height, scale, x + phaseX / (float)Phases, y + phaseY / (float)Phases);
             }

@@ -33,19 +33,29 @@ public static partial class ViewTools
     /// </summary>
     public static string GoldToString(double gold)
     {
+        var (whole, suffix) = GoldShown(gold);
+        return whole.ToString("N0", CultureInfo.InvariantCulture) + (suffix < 0 ? "" : GoldSuffixes[suffix].Suffix);
+    }
+
+    /// <summary>Whether two amounts show as the same text, so a label showing one need not be written with the other.</summary>
+    public static bool SameGoldText(double a, double b) => GoldShown(a) == GoldShown(b);
+
+    /// <summary>The whole number shown and the index of its suffix (-1 for none).</summary>
+    private static (double Whole, int Suffix) GoldShown(double gold)
+    {
         double scaled = gold;
-        string suffix = "";
-        foreach (var (atLeast, divisor, s) in GoldSuffixes)
+        int suffix = -1;
+        for (int i = 0; i < GoldSuffixes.Length; i++)
         {
-            if (gold < atLeast) continue;
-            scaled = gold / divisor;
-            suffix = s;
+            if (gold < GoldSuffixes[i].AtLeast) continue;
+            scaled = gold / GoldSuffixes[i].Divisor;
+            suffix = i;
             break;
         }
         double whole = Math.Round(scaled, MidpointRounding.AwayFromZero);
         // A small negative rounds to a negative zero, which would show as "-0".
         if (whole == 0) whole = 0;
-        return whole.ToString("N0", CultureInfo.InvariantCulture) + suffix;
+        return (whole, suffix);
     }
 
     public static void ShowNoAD() => ServiceTips.Show(NoVideoTip);

@@ -22,8 +22,8 @@ public class AddGoldPrompt : Component
 
     protected override void OnEnable()
     {
-        _tweens.Clear();
-        _tweens.AddRange(node.GetComponentsInChildren<UITweener>(true));
+        // The prompt's tweens never change: gathered on its first showing, not on every payout.
+        if (_tweens.Count == 0) _tweens.AddRange(node.GetComponentsInChildren<UITweener>(true));
         foreach (var t in _tweens)
         {
             t.ResetToBeginning();
