@@ -15,6 +15,8 @@ public sealed record HostOptions
     public string? Script { get; init; }
     public string? RenderCheck { get; init; }
     public RaceRequest Race { get; init; }
+    /// <summary>Also print the game's progress lines, not only its warnings and errors.</summary>
+    public bool Log { get; init; }
     public bool Help { get; init; }
 }
 
@@ -25,7 +27,8 @@ public sealed record HostOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Salvo.Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--script FILE] [--render-check DIR] [--race | --race=endless]";
+        "Salvo: an idle merge board of guns, a zombie run and a drift race.\n" +
+        "usage: Salvo.Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--script FILE] [--render-check DIR] [--race | --race=endless] [--log]";
 
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
@@ -43,6 +46,9 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--log":
+                    options = options with { Log = true };
                     break;
                 case "--race":
                     options = options with { Race = RaceRequest.Race };
@@ -88,7 +94,7 @@ public static class CommandLine
         return true;
     }
 
-    private static bool IsKnown(string arg) => arg is "--help" or "-h" or "--race" or "--race=endless"
+    private static bool IsKnown(string arg) => arg is "--help" or "-h" or "--race" or "--race=endless" or "--log"
         or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--script" or "--render-check";
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string error)

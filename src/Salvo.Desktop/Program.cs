@@ -31,12 +31,6 @@ public static class Program
             input = scripted!;
         }
 
-        if (DisplayProbe.Check() is string noWindow)
-        {
-            Console.Error.WriteLine($"Salvo: {noWindow}.");
-            return 1;
-        }
-
         string dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -44,6 +38,18 @@ public static class Program
             Console.Error.WriteLine($"Salvo: cannot create the data directory {dataDir}: {e.Message}");
             return 1;
         }
+        // Before anything else: a second copy must touch nothing, display or not.
+        using var dataLock = DataDirectoryLock.TryAcquire(dataDir, out string lockError);
+        if (dataLock == null)
+        {
+            Console.Error.WriteLine($"Salvo: {lockError}");
+            return 1;
+        }
+        if (DisplayProbe.CheckDisplay() is string noWindow) return NoWindow(noWindow);
+        // The context check starts a GL driver: it runs beside the rest of the start-up.
+        var contextCheck = Task.Run(DisplayProbe.CheckContext);
+        // From here on the game has something to save: a signal asks it to quit like the window does.
+        using var signals = new QuitSignals();
 
         using var world = new World(new WorldOptions
         {
@@ -53,14 +59,22 @@ public static class Program
         world.Device.DataPath = dataDir;
         world.Device.ScreenWidth = CanvasWidth;
         world.Device.ScreenHeight = CanvasHeight;
-        world.Log.AddSink(WriteLog);
+        bool showInfo = options.Log;
+        world.Log.AddSink(e => WriteLog(e, showInfo));
         using var audio = RaylibAudioBackend.Install(world);
         if (scripted != null) scripted.CommandSink = ScriptCommands.For(world);
         // Opened once the log has its sink, so a damaged file's report reaches it.
         world.Prefs = OpenPreferenceStore(dataDir, world.Log);
         // A person at the window may follow a link to a browser; scripted and counted runs never do.
         if (options.Script == null && options.Frames == null) SystemUrlOpener.EnableLaunching(world);
-        return new DesktopHost(world, options).Run();
+        if (contextCheck.Result is string noContext) return NoWindow(noContext);
+        return new DesktopHost(world, options, signals) { Input = windowInput }.Run();
+    }
+
+    private static int NoWindow(string why)
+    {
+        Console.Error.WriteLine($"Salvo: {why}.");
+        return 1;
     }
 
     /// <summary>The one place the preference store is opened.</summary>
@@ -83,9 +97,13 @@ public static class Program
         return errors.Count == 0;
     }
 
-    private static void WriteLog(LogEntry e)
+    /// <summary>Warnings and errors always reach the terminal; the game's progress lines only when asked for.</summary>
+    private static void WriteLog(LogEntry e, bool showInfo)
     {
-        if (e.Level == LogLevel.Info) Console.WriteLine(e.Message);
+        if (e.Level == LogLevel.Info)
+        {
+            if (showInfo) Console.WriteLine(e.Message);
+        }
         else Console.Error.WriteLine($"{e.Level}: {e.Message}");
     }
 }

@@ -19,7 +19,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
     };
 
-    private const int LoadSize = 96;
+    private const int LoadSize = 96, GlyphPadding = 4;
     private Font _font;
     private readonly bool _owned;
     private byte[] _utf8 = new byte[256];
@@ -44,16 +44,65 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         foreach (var path in Candidates)
         {
             if (!File.Exists(path)) continue;
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
-            // Text is drawn at a quarter of the load size and smaller: mipmaps keep it smooth.
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return new RaylibFont(font, owned: true, path);
+            if (TryLoad(path, out var font)) return new RaylibFont(font, owned: true, path);
         }
         Console.Error.WriteLine("Salvo: DejaVu Sans Bold not found; using the built-in font.");
         return new RaylibFont(Raylib.GetFontDefault(), owned: false, null);
+    }
+
+    /// <summary>
+    /// What LoadFontEx does, but with the atlas's mipmaps made on the CPU before the upload: text
+    /// is drawn at a quarter of the load size and smaller, and mipmaps keep it smooth.
+    /// </summary>
+    private static bool TryLoad(string path, out Font font)
+    {
+        font = default;
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, LoadSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return false;
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha) AddMipmaps(ref atlas, 2);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return false;
+        }
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        return true;
+    }
+
+    private static void AddMipmaps(ref Image image, int bytesPerPixel)
+    {
+        int levelSize = image.Width * image.Height * bytesPerPixel;
+        int size = MipChain.Size(image.Width, image.Height, bytesPerPixel);
+        // raylib frees the image's pixels itself, so they are its own allocation.
+        var chain = (byte*)Raylib.MemAlloc((uint)size);
+        if (chain == null) return;
+        new ReadOnlySpan<byte>(image.Data, levelSize).CopyTo(new Span<byte>(chain, levelSize));
+        MipChain.Fill(new Span<byte>(chain, size), image.Width, image.Height, bytesPerPixel);
+        Raylib.MemFree(image.Data);
+        image.Data = chain;
+        image.Mipmaps = MipChain.Levels(image.Width, image.Height);
     }
 
     private static int[] Codepoints()

@@ -9,6 +9,8 @@ public sealed class Material
     public const string MainTexture = "_MainTex";
 
     private Dictionary<string, Vector2>? _offsets;
+    private Dictionary<string, Vector2>? _scales;
+    private Dictionary<string, Texture?>? _textures;
 
     /// <summary>Transparent effects draw in this queue unless sorted otherwise.</summary>
     public const int DefaultRenderQueue = 3000;
@@ -27,6 +29,8 @@ public sealed class Material
         if (source._colors != null) _colors = new Dictionary<string, Color>(source._colors, StringComparer.Ordinal);
         if (source._floats != null) _floats = new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
         if (source._offsets != null) _offsets = new Dictionary<string, Vector2>(source._offsets, StringComparer.Ordinal);
+        if (source._scales != null) _scales = new Dictionary<string, Vector2>(source._scales, StringComparer.Ordinal);
+        if (source._textures != null) _textures = new Dictionary<string, Texture?>(source._textures, StringComparer.Ordinal);
     }
 
     public string name { get; set; }
@@ -68,6 +72,26 @@ public sealed class Material
     {
         get => GetTextureOffset(MainTexture);
         set => SetTextureOffset(MainTexture, value);
+    }
+
+    /// <summary>How many times a texture property repeats across the surface.</summary>
+    public void SetTextureScale(string property, Vector2 scale) => (_scales ??= new(StringComparer.Ordinal))[property] = scale;
+
+    /// <summary>One by one when never set.</summary>
+    public Vector2 GetTextureScale(string property) =>
+        _scales != null && _scales.TryGetValue(property, out var v) ? v : Vector2.One;
+
+    /// <summary>A texture property; setting one that is already set allocates nothing.</summary>
+    public void SetTexture(string property, Texture? texture) => (_textures ??= new(StringComparer.Ordinal))[property] = texture;
+
+    /// <summary>Null when never set.</summary>
+    public Texture? GetTexture(string property) =>
+        _textures != null && _textures.TryGetValue(property, out var t) ? t : null;
+
+    public Texture? mainTexture
+    {
+        get => GetTexture(MainTexture);
+        set => SetTexture(MainTexture, value);
     }
 }
 

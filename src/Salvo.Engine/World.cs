@@ -161,7 +161,11 @@ public sealed partial class World : IDisposable
         catch (Exception e) { Log.Write(LogLevel.Error, $"{what} failed: {e}"); }
     }
 
-    private void LogFailure(Component c, string what, Exception e) =>
+    /// <summary>
+    /// The one way a failing callback is reported: logged as an error naming its owner, after which
+    /// only that callback is skipped. Dispatchers of the game report theirs the same way.
+    /// </summary>
+    public void LogFailure(Component c, string what, Exception e) =>
         Log.Write(LogLevel.Error, $"{c.GetType().Name}.{what} on '{c.name}' failed: {e}");
 
     public void Dispose()

@@ -13,6 +13,7 @@ public class CommandLineTests
         { new[] { "--script", "taps.txt", "--race" }, new HostOptions { Script = "taps.txt", Race = RaceRequest.Race } },
         { new[] { "--race=endless", "--seed", "7" }, new HostOptions { Race = RaceRequest.Endless, Seed = 7 } },
         { new[] { "--help" }, new HostOptions { Help = true } },
+        { new[] { "--log", "--frames", "3" }, new HostOptions { Log = true, Frames = 3 } },
     };
 
     [Theory]
@@ -37,6 +38,7 @@ public class CommandLineTests
     [InlineData("'--seed' is given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("'--race' is given more than once", "--race", "--race=endless")]
     [InlineData("unknown argument '--race=sprint'", "--race=sprint")]
+    [InlineData("'--log' is given more than once", "--log", "--log")]
     [InlineData("unknown argument '--frames=45'", "--frames=45")]
     public void Refuses_anything_else_with_a_reason(string expectedError, params string[] args)
     {

@@ -43,4 +43,15 @@ public class HostExitTests
         Assert.Contains("no display", result.Error);
         dir.Delete(recursive: true);
     }
+
+    [Fact]
+    public void Without_OpenGL_3_3_it_says_so_and_exits_1_instead_of_crashing()
+    {
+        var dir = Directory.CreateTempSubdirectory("salvo-oldgl-");
+        // Mesa then offers only OpenGL 2.1, below what raylib asks for.
+        var result = HostProcess.RunInWindow(env => env["MESA_GL_VERSION_OVERRIDE"] = "2.1", "--frames", "1", "--data-dir", dir.FullName);
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("cannot create an OpenGL 3.3 context", result.Error);
+        dir.Delete(recursive: true);
+    }
 }

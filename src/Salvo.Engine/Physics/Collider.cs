@@ -12,7 +12,7 @@ namespace Salvo.Engine;
 public abstract class Collider : Component
 {
     // State of the current physics step (and of a character move), kept here to stay allocation free.
-    internal bool _inStep;
+    internal bool _inStep, _moved = true;
     internal Bounds _aabb;
     internal Rigidbody? _stepBody;
     internal WorldShape _moveShape;
@@ -35,8 +35,9 @@ public abstract class Collider : Component
                 _body = null;
                 for (var n = node; n != null && _body == null; n = n.parent)
                 {
-                    foreach (var c in n.components)
-                        if (c is Rigidbody rb && !rb.IsDestroyed) { _body = rb; break; }
+                    var list = n.components;
+                    for (int i = 0; i < list.Count; i++)
+                        if (list[i] is Rigidbody rb && !rb.IsDestroyed) { _body = rb; break; }
                 }
                 _bodyVersion = scene.bodyVersion;
             }

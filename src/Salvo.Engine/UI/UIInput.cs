@@ -54,6 +54,17 @@ public static class UIInput
         set => S.Blocked = value;
     }
 
+    /// <summary>
+    /// The UI camera: switched off, no touch reaches any UI target (as while <see cref="Blocked"/>),
+    /// until it is switched on again. A screen owns it for a while (a spin in progress); the
+    /// ad overlay's hold is apart, so neither undoes the other.
+    /// </summary>
+    public static bool cameraEnabled
+    {
+        get => !S.CameraOff;
+        set => S.CameraOff = !value;
+    }
+
     /// <summary>How far (canvas pixels) a finger moves before a press becomes a drag.</summary>
     public static float dragThreshold
     {

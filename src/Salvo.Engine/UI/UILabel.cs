@@ -193,44 +193,46 @@ public sealed class UILabel : UIWidget
         if (text.Length == 0) return 0;
         int limit = _maxLineCount > 0 ? _maxLineCount : int.MaxValue;
         if (!_multiLine) limit = _overflow == Overflow.ResizeFreely ? int.MaxValue : 1;
-        // One paragraph (the usual case, as for counters) needs no split, so relayout allocates nothing.
-        if (text.IndexOf('\n') < 0) Paragraph(text);
-        else
+        // Most labels are one paragraph: walked without splitting, a changed text costs only itself.
+        for (int start = 0; start <= text.Length;)
         {
-            foreach (var paragraph in text.Split('\n'))
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            var para = Paragraph(text, start, end);
+            start = end + 1;
+            if (float.IsPositiveInfinity(maxWidth) || m.Measure(para, size).X <= maxWidth)
             {
-                Paragraph(paragraph);
-                if (lines.Count >= limit) break;
+                Emit(para);
             }
+            else
+            {
+                string current = "";
+                foreach (var word in para.Split(' '))
+                {
+                    string candidate = current.Length == 0 ? word : current + " " + word;
+                    if (m.Measure(candidate, size).X <= maxWidth) { current = candidate; continue; }
+                    if (current.Length > 0) Emit(current);
+                    current = word;
+                    // A word wider than the line breaks between letters.
+                    while (current.Length > 1 && m.Measure(current, size).X > maxWidth)
+                    {
+                        int cut = current.Length - 1;
+                        while (cut > 1 && m.Measure(current[..cut], size).X > maxWidth) cut--;
+                        Emit(current[..cut]);
+                        current = current[cut..];
+                    }
+                }
+                Emit(current);
+            }
+            if (lines.Count >= limit) break;
         }
         if (lines.Count > limit) lines.RemoveRange(limit, lines.Count - limit);
         return widest;
 
-        void Paragraph(string paragraph)
+        static string Paragraph(string text, int start, int end)
         {
-            var para = paragraph.TrimEnd('\r');
-            if (float.IsPositiveInfinity(maxWidth) || m.Measure(para, size).X <= maxWidth)
-            {
-                Emit(para);
-                return;
-            }
-            string current = "";
-            foreach (var word in para.Split(' '))
-            {
-                string candidate = current.Length == 0 ? word : current + " " + word;
-                if (m.Measure(candidate, size).X <= maxWidth) { current = candidate; continue; }
-                if (current.Length > 0) Emit(current);
-                current = word;
-                // A word wider than the line breaks between letters.
-                while (current.Length > 1 && m.Measure(current, size).X > maxWidth)
-                {
-                    int cut = current.Length - 1;
-                    while (cut > 1 && m.Measure(current[..cut], size).X > maxWidth) cut--;
-                    Emit(current[..cut]);
-                    current = current[cut..];
-                }
-            }
-            Emit(current);
+            while (end > start && text[end - 1] == '\r') end--;
+            return start == 0 && end == text.Length ? text : text[start..end];
         }
 
         void Emit(string line)

@@ -93,10 +93,13 @@ internal sealed class UISystem : IFrameSystem
     /// <summary>An overlay above every view (the ad stand-in) holds all input; touches end without a click.</summary>
     public bool Blocked { get; set; }
 
+    /// <summary>The UI camera's own switch, apart from the overlay's hold; off, the UI takes no touch.</summary>
+    public bool CameraOff { get; set; }
+
     private void ProcessTouch(InputState input)
     {
         var t = Touch;
-        if (Blocked)
+        if (Blocked || CameraOff)
         {
             if (t.isPressed)
             {

@@ -2,6 +2,8 @@ using System.Globalization;
 using LocalModels;
 using LocalModels.Bean;
 using Salvo.Game.Data;
+using Salvo.Game.Merge;
+using Salvo.Game.Race;
 
 namespace Salvo.Game.Tests.Data;
 
@@ -289,12 +291,30 @@ internal static class ContentRules
 
         if (!resIds.Contains(0)) p.Add("Grid_Res: id 0 is missing (the road's start and finish use it)");
         foreach (var r in res)
+        {
             if (r.length <= 0 || r.width <= 0) p.Add($"Grid_Res id {r.id}: size {r.length}x{r.width} must be above 0");
+            if (r.name != MapGrid.NoPiece && !RoadPieces.IsType(r.name)) p.Add($"Grid_Res id {r.id}: no road piece '{r.name}'");
+        }
         foreach (var r in items)
         {
-            if (!resIds.Contains(r.resId)) p.Add($"Grid_Item id {r.id}: resId {r.resId} has no Grid_Res row");
+            var model = res.FirstOrDefault(x => x.id == r.resId);
+            if (model == null) p.Add($"Grid_Item id {r.id}: resId {r.resId} has no Grid_Res row");
             if (r.dir is < 0 or > 2 || r.align is < 0 or > 1) p.Add($"Grid_Item id {r.id}: dir {r.dir} / align {r.align} out of range");
-            if (r.length is 0 or < -1 || r.width is 0 or < -1 || r.height < -1) p.Add($"Grid_Item id {r.id}: sizes must be -1 or above 0");
+            if (r.dir == 2) p.Add($"Grid_Item id {r.id}: dir 2 (Auto) is only the road's origin");
+            if (r.height < -1) p.Add($"Grid_Item id {r.id}: height {r.height} must be -1 or at least 0");
+            int length = r.length == -1 ? model?.length ?? 0 : r.length;
+            int width = r.width == -1 ? model?.width ?? 0 : r.width;
+            if (length <= 0 || width <= 0) p.Add($"Grid_Item id {r.id}: length {length} x width {width} must be above 0 (-1 takes the model's)");
+        }
+        // The car starts 14 units into the road's first piece, so a road must open on a long enough straight.
+        string? OpeningProblem(int groupId)
+        {
+            var group = groups.FirstOrDefault(g => g.id == groupId);
+            var first = group?.blocks?.Split('|')[0];
+            var item = TableText.TryInt(first, out int itemId) ? items.FirstOrDefault(i => i.id == itemId) : null;
+            if (item == null) return null;
+            int length = item.length == -1 ? res.FirstOrDefault(x => x.id == item.resId)?.length ?? 0 : item.length;
+            return item.dir == 0 && length > -GameDefine.OriginLength ? null : $"opens on item {item.id}";
         }
         foreach (var r in groups)
         {
@@ -313,7 +333,14 @@ internal static class ContentRules
             if (string.IsNullOrWhiteSpace(r.name)) p.Add($"Scene_Obj id {r.id}: name is empty");
         }
         foreach (var r in colors)
+        {
             if (new[] { r.R, r.G, r.B }.Any(v => v is < 0 or > 255)) p.Add($"Scene_Color id {r.id}: colour outside 0..255");
+            if (!RoadTextures.IsKnown(r.texture) || r.texture == MapInfo.FinishName) p.Add($"Scene_Color id {r.id}: no road texture '{r.texture}'");
+        }
+        var scope = t.GetConf_ItemModelInstance().GetAllElements().FirstOrDefault(c => c.key == "trends_scope")?.value;
+        var bounds = (scope ?? "").Split('|');
+        if (bounds.Length != 2 || !TableText.TryInt(bounds[0], out int lo) || !TableText.TryInt(bounds[1], out int hi) || lo < 1 || lo > hi)
+            p.Add($"Conf_Item trends_scope '{scope}': must be \"lo|hi\" stages with 1 <= lo <= hi");
         foreach (var r in weathers)
         {
             if (r.color is { Length: > 0 } c && c != "undefined" && !TableText.TryHtmlColor(c, out _)) p.Add($"Weather_Item id {r.id}: color '{c}'");
@@ -327,6 +354,8 @@ internal static class ContentRules
             var r = roads[i];
             if (r.id != i + 1) { p.Add($"Road_Item row {i + 1}: id {r.id}, stages must run 1..{Stages} in order"); continue; }
             CheckIds(p, $"Road_Item id {r.id} blocks", r.blocks, '|', groupIds.Contains);
+            if (TableText.TryInt(r.blocks?.Split('|')[0], out int opening) && OpeningProblem(opening) is { } why)
+                p.Add($"Road_Item id {r.id}: the first piece must run Forward for more than {-GameDefine.OriginLength} (group {opening} {why})");
             if (!colorIds.Contains(r.sceneColor) || !weatherIds.Contains(r.weather)) p.Add($"Road_Item id {r.id}: sceneColor {r.sceneColor} / weather {r.weather} unknown");
             if (r.diamonds < 0 || r.speedMax <= 0) p.Add($"Road_Item id {r.id}: diamonds {r.diamonds}, speedMax {r.speedMax}");
         }
@@ -338,7 +367,16 @@ internal static class ContentRules
             if (r.range <= 0 || r.speed <= 0) p.Add($"Endless_Item id {r.id}: range {r.range}, speed {r.speed}");
             if (!colorIds.Contains(r.sceneColor) || !weatherIds.Contains(r.weather)) p.Add($"Endless_Item id {r.id}: sceneColor / weather unknown");
             foreach (var (name, text) in new[] { ("groupLeft", r.groupLeft), ("groupRight", r.groupRight) })
+            {
                 if (!WeightedGroups(text, groupIds.Contains)) p.Add($"Endless_Item id {r.id}: {name} '{text}' must be \"a-b,w\" or \"a,w\" entries of known groups");
+                // What the road itself reads from the text must hold a group to draw.
+                var read = ReadGroups(text);
+                if (read.Where(c => c.Count > 0).Sum(c => c.weight) <= 0) p.Add($"Endless_Item id {r.id}: {name} '{text}' gives the road no group to draw");
+            }
+            if (i == 0)
+                foreach (var c in ReadGroups(r.groupLeft))
+                    foreach (var id in c.datas)
+                        if (OpeningProblem(id) is { } why) p.Add($"Endless_Item id {r.id}: groupLeft group {id} must open on a Forward piece longer than {-GameDefine.OriginLength} ({why})");
         }
 
         foreach (var (table, ids) in new (string, IEnumerable<int>)[]
@@ -355,6 +393,13 @@ internal static class ContentRules
         var parts = (text ?? "").Split(separator);
         if (string.IsNullOrEmpty(text) || parts.Any(x => !TableText.TryInt(x, out int id) || !known(id)))
             p.Add($"{at}: '{text}' must name known ids joined by '{separator}'");
+    }
+
+    private static List<WeightData> ReadGroups(string? text)
+    {
+        var read = new List<WeightData>();
+        new EndlessRandom(new Salvo.Engine.RandomSource(0)).CreateCurWeightDatas(read, text ?? "");
+        return read;
     }
 
     private static bool WeightedGroups(string? text, Func<int, bool> known)

@@ -53,7 +53,18 @@ public class ContentValidatorTests
         { "missing boost", "BoostsShop_Item: id 1 is missing" },
         { "quest type", "Quests_Item id 2: type 3 counts nothing" },
         { "conf key", "Conf_Item: key signNums is missing" },
-        { "road group", "Road_Item id 77 blocks: '1|9'" },
+        { "road group", "Road_Item id 77 blocks: '1|99'" },
+        { "piece model", "Grid_Item id 5: resId 40 has no Grid_Res row" },
+        { "piece of no length", "Grid_Item id 3: length 0 x width 12 must be above 0" },
+        { "piece type", "Grid_Res id 2: no road piece 'lu09'" },
+        { "auto piece", "Grid_Item id 7: dir 2 (Auto) is only the road's origin" },
+        { "road texture", "Scene_Color id 2: no road texture 'road_99'" },
+        { "start on a turn", "Road_Item id 1: the first piece must run Forward for more than 14" },
+        { "endless start on a turn", "Endless_Item id 1: groupLeft group 9 must open on a Forward piece longer than 14" },
+        { "group text", "Endless_Item id 2: groupRight '9-11;15,8'" },
+        { "region order", "Endless_Item row 3: id 4, regions must be ids 1.. in order" },
+        { "region range", "Endless_Item id 2: range 0" },
+        { "speed range", "Conf_Item trends_scope '5': must be \"lo|hi\"" },
         { "treasure gap", "TreasureGiftConfig_Item: no row for 15 free cells" },
     };
 
@@ -90,7 +101,18 @@ public class ContentValidatorTests
             case "missing boost": t.GetBoostsShop_ItemModelInstance().GetAllElements().RemoveAll(r => r.id == 1); break;
             case "quest type": t.GetQuests_ItemModelInstance().GetAllElements()[1].type = 3; break;
             case "conf key": t.GetConf_ItemModelInstance().GetAllElements().RemoveAt(20); break;
-            case "road group": t.GetRoad_ItemModelInstance().GetAllElements()[76].blocks = "1|9"; break;
+            case "road group": t.GetRoad_ItemModelInstance().GetAllElements()[76].blocks = "1|99"; break;
+            case "piece model": t.GetGrid_ItemModelInstance().GetAllElements()[4].resId = 40; break;
+            case "piece of no length": t.GetGrid_ItemModelInstance().GetAllElements()[2].length = 0; break;
+            case "piece type": t.GetGrid_ResModelInstance().GetAllElements()[2].name = "lu09"; break;
+            case "auto piece": t.GetGrid_ItemModelInstance().GetAllElements()[6].dir = 2; break;
+            case "road texture": t.GetScene_ColorModelInstance().GetAllElements()[1].texture = "road_99"; break;
+            case "start on a turn": t.GetRoad_ItemModelInstance().GetAllElements()[0].blocks = "9|4"; break;
+            case "endless start on a turn": t.GetEndless_ItemModelInstance().GetAllElements()[0].groupLeft = "9,1"; break;
+            case "group text": t.GetEndless_ItemModelInstance().GetAllElements()[1].groupRight = "9-11;15,8"; break;
+            case "region order": t.GetEndless_ItemModelInstance().GetAllElements()[2].id = 4; break;
+            case "region range": t.GetEndless_ItemModelInstance().GetAllElements()[1].range = 0; break;
+            case "speed range": t.GetConf_ItemModelInstance().GetAllElements().First(r => r.key == "trends_scope").value = "5"; break;
             case "treasure gap": t.GetTreasureGiftConfig_ItemModelInstance().GetAllElements().RemoveAt(15); break;
             default: throw new ArgumentException(slip);
         }

@@ -16,18 +16,20 @@ internal static class GameFixture
     /// <summary>
     /// Builds the game scene; its manager starts on the next frame and opens the home screen, a new
     /// player's board (six open cells, a level-1 gun in cell 0), unless <paramref name="home"/> is off.
+    /// <paramref name="afterSetup"/> runs once the game's templates are registered, to put stand-ins in their place.
     /// </summary>
-    public static GameManager Build(HeadlessHost host, bool home = true)
+    public static GameManager Build(HeadlessHost host, bool home = true, Action? afterSetup = null)
     {
         GameSetup.Configure(host.World);
+        afterSetup?.Invoke();
         if (!home) host.World.Resources.Register(ViewManager.ViewPath + ViewName.MainView, static () => null);
         return GameScene.Build();
     }
 
     /// <summary>Builds the game scene and steps until the start-up has run (timers and poll going).</summary>
-    public static GameManager Start(HeadlessHost host, bool home = true)
+    public static GameManager Start(HeadlessHost host, bool home = true, Action? afterSetup = null)
     {
-        var manager = Build(host, home);
+        var manager = Build(host, home, afterSetup);
         host.RunFrames(8);
         return manager;
     }

@@ -74,7 +74,8 @@ public sealed class EventDispatcher
 
     /// <summary>
     /// Runs the event's chain with <paramref name="data"/>; false when nobody listens. A handler
-    /// that throws ends the dispatch and the exception reaches the caller.
+    /// that throws is not caught: it ends the dispatch and the exception reaches the firer, which
+    /// is where the contract of the bus puts it (the frame then logs it against the firer).
     /// </summary>
     public bool InvokeEvent(RSEventType eventType, EventNameList eventName, object? data)
     {

@@ -14,13 +14,13 @@ public sealed partial class GameMessenger
     public static void Broadcast(string eventName)
     {
         var chain = Chain(Global, eventName);
-        if (chain != null && chain.GetType() == typeof(Action)) ((Action)chain)();
+        if (Hears(chain, typeof(Action), eventName)) ((Action)chain!)();
     }
 
     public static void Broadcast(object obj, string eventName)
     {
         var chain = Chain(OwnTable(obj), eventName);
-        if (chain != null && chain.GetType() == typeof(Action)) ((Action)chain)();
+        if (Hears(chain, typeof(Action), eventName)) ((Action)chain!)();
     }
 
     public static void AddEventListener<T1>(string eventName, Action<T1> handler) => Add(Global, eventName, handler);
@@ -34,13 +34,13 @@ public sealed partial class GameMessenger
     public static void Broadcast<T1>(string eventName, T1 arg1)
     {
         var chain = Chain(Global, eventName);
-        if (chain != null && chain.GetType() == typeof(Action<T1>)) ((Action<T1>)chain)(arg1);
+        if (Hears(chain, typeof(Action<T1>), eventName)) ((Action<T1>)chain!)(arg1);
     }
 
     public static void Broadcast<T1>(object obj, string eventName, T1 arg1)
     {
         var chain = Chain(OwnTable(obj), eventName);
-        if (chain != null && chain.GetType() == typeof(Action<T1>)) ((Action<T1>)chain)(arg1);
+        if (Hears(chain, typeof(Action<T1>), eventName)) ((Action<T1>)chain!)(arg1);
     }
 
     public static void AddEventListener<T1, T2>(string eventName, Action<T1, T2> handler) => Add(Global, eventName, handler);
@@ -54,13 +54,13 @@ public sealed partial class GameMessenger
     public static void Broadcast<T1, T2>(string eventName, T1 arg1, T2 arg2)
     {
         var chain = Chain(Global, eventName);
-        if (chain != null && chain.GetType() == typeof(Action<T1, T2>)) ((Action<T1, T2>)chain)(arg1, arg2);
+        if (Hears(chain, typeof(Action<T1, T2>), eventName)) ((Action<T1, T2>)chain!)(arg1, arg2);
     }
 
     public static void Broadcast<T1, T2>(object obj, string eventName, T1 arg1, T2 arg2)
     {
         var chain = Chain(OwnTable(obj), eventName);
-        if (chain != null && chain.GetType() == typeof(Action<T1, T2>)) ((Action<T1, T2>)chain)(arg1, arg2);
+        if (Hears(chain, typeof(Action<T1, T2>), eventName)) ((Action<T1, T2>)chain!)(arg1, arg2);
     }
 
     public static void AddEventListener<T1, T2, T3>(string eventName, Action<T1, T2, T3> handler) => Add(Global, eventName, handler);
@@ -74,13 +74,13 @@ public sealed partial class GameMessenger
     public static void Broadcast<T1, T2, T3>(string eventName, T1 arg1, T2 arg2, T3 arg3)
     {
         var chain = Chain(Global, eventName);
-        if (chain != null && chain.GetType() == typeof(Action<T1, T2, T3>)) ((Action<T1, T2, T3>)chain)(arg1, arg2, arg3);
+        if (Hears(chain, typeof(Action<T1, T2, T3>), eventName)) ((Action<T1, T2, T3>)chain!)(arg1, arg2, arg3);
     }
 
     public static void Broadcast<T1, T2, T3>(object obj, string eventName, T1 arg1, T2 arg2, T3 arg3)
     {
         var chain = Chain(OwnTable(obj), eventName);
-        if (chain != null && chain.GetType() == typeof(Action<T1, T2, T3>)) ((Action<T1, T2, T3>)chain)(arg1, arg2, arg3);
+        if (Hears(chain, typeof(Action<T1, T2, T3>), eventName)) ((Action<T1, T2, T3>)chain!)(arg1, arg2, arg3);
     }
 
     public static void AddEventListener<T1, T2, T3, T4>(string eventName, Action<T1, T2, T3, T4> handler) => Add(Global, eventName, handler);
@@ -94,12 +94,12 @@ public sealed partial class GameMessenger
     public static void Broadcast<T1, T2, T3, T4>(string eventName, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
     {
         var chain = Chain(Global, eventName);
-        if (chain != null && chain.GetType() == typeof(Action<T1, T2, T3, T4>)) ((Action<T1, T2, T3, T4>)chain)(arg1, arg2, arg3, arg4);
+        if (Hears(chain, typeof(Action<T1, T2, T3, T4>), eventName)) ((Action<T1, T2, T3, T4>)chain!)(arg1, arg2, arg3, arg4);
     }
 
     public static void Broadcast<T1, T2, T3, T4>(object obj, string eventName, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
     {
         var chain = Chain(OwnTable(obj), eventName);
-        if (chain != null && chain.GetType() == typeof(Action<T1, T2, T3, T4>)) ((Action<T1, T2, T3, T4>)chain)(arg1, arg2, arg3, arg4);
+        if (Hears(chain, typeof(Action<T1, T2, T3, T4>), eventName)) ((Action<T1, T2, T3, T4>)chain!)(arg1, arg2, arg3, arg4);
     }
 }

@@ -7,9 +7,14 @@ namespace Salvo.Game.Core;
 /// The string bus of the zombie run. Its tables belong to the world, not to the component: the
 /// component only clears the per-object table as it comes and goes. Every listener of one name
 /// shares the signature of the name's first listener; a broadcast of other argument types is
-/// ignored. Chains are multicast delegates, so a broadcast runs the chain as it stood when it
-/// began and allocates nothing.
+/// ignored, with one warning per name. Chains are multicast delegates, so a broadcast runs the
+/// chain as it stood when it began and allocates nothing.
 /// </summary>
+/// <remarks>
+/// A listener that throws is not caught here: the rest of that broadcast is skipped and the
+/// exception reaches the code that broadcast, which is where the contract of the bus puts it
+/// (the frame then logs it against that code's component).
+/// </remarks>
 public sealed partial class GameMessenger : Component
 {
     private sealed class Tables
@@ -18,6 +23,8 @@ public sealed partial class GameMessenger : Component
 
         // Entries are never deleted: an emptied name keeps a null chain, which accepts any signature.
         public readonly Dictionary<string, Delegate?> s_GlobalEventTable = new();
+
+        public readonly HashSet<string> UnheardWarned = new(StringComparer.Ordinal);
     }
 
     private static Tables State => World.Current.Slots.GetOrCreate(static () => new Tables());
@@ -75,6 +82,21 @@ public sealed partial class GameMessenger : Component
     private static Delegate? Chain(Dictionary<string, Delegate?>? table, string eventName) =>
         table != null && table.TryGetValue(eventName, out var chain) ? chain : null;
 
+    /// <summary>
+    /// Whether a broadcast of <paramref name="broadcast"/>'s signature reaches the chain. A chain of
+    /// another signature hears nothing; that is a sender and its listeners disagreeing, so the first
+    /// such broadcast of a name says so.
+    /// </summary>
+    private static bool Hears(Delegate? chain, Type broadcast, string eventName)
+    {
+        if (chain == null) return false;
+        if (chain.GetType() == broadcast) return true;
+        if (State.UnheardWarned.Add(eventName))
+            Log.Warning($"GameMessenger: \"{eventName}\" was broadcast with the signature {Signature(broadcast)}, " +
+                $"but its listeners have the signature {Signature(chain.GetType())}: nobody hears it.");
+        return false;
+    }
+
     private static void Add(Dictionary<string, Delegate?> table, string eventName, Delegate handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
@@ -94,11 +116,11 @@ public sealed partial class GameMessenger : Component
     }
 
     private static ArgumentException Mismatch(string what, string eventName, Delegate chain, Delegate handler) =>
-        new($"GameMessenger: cannot {what} \"{eventName}\" with the signature {Signature(handler)}: " +
-            $"its listeners have the signature {Signature(chain)}.", nameof(handler));
+        new($"GameMessenger: cannot {what} \"{eventName}\" with the signature {Signature(handler.GetType())}: " +
+            $"its listeners have the signature {Signature(chain.GetType())}.", nameof(handler));
 
-    private static string Signature(Delegate d) =>
-        "(" + string.Join(", ", d.GetType().GetGenericArguments().Select(TypeName)) + ")";
+    private static string Signature(Type delegateType) =>
+        "(" + string.Join(", ", delegateType.GetGenericArguments().Select(TypeName)) + ")";
 
     private static string TypeName(Type t)
     {

@@ -53,19 +53,32 @@ public partial class TimerMgr
             m_BreakDuration += Time.time - m_BreakStart;
         }
 
-        internal void Run()
+        internal void Run(TimerMgr owner)
         {
             if (m_Ended || m_Break || TimeLeft > 0) return;
-            m_TimerEvent?.Invoke();
-            m_TimerArgsEvent?.Invoke(m_Args);
-            if (m_Mode == TIMER_MODE.NORMAL)
-            {
-                End();
-                return;
-            }
+            // A one-shot ends before its call, so a failing callback cannot fire it again.
+            bool oneShot = m_Mode == TIMER_MODE.NORMAL;
+            if (oneShot) End();
+            Call(owner);
+            if (oneShot) return;
             m_StartTime = Time.time;
             m_BreakDuration = 0;
             if (m_Times >= 1 && ++m_CurrentTimes >= m_Times) End();
+        }
+
+        // A failing timer is logged and skipped like any failing callback of the frame; the
+        // timers after it still run and a repeating one still starts its next period.
+        private void Call(TimerMgr owner)
+        {
+            try
+            {
+                m_TimerEvent?.Invoke();
+                m_TimerArgsEvent?.Invoke(m_Args);
+            }
+            catch (Exception e)
+            {
+                owner.World.LogFailure(owner, $"timer \"{m_Name}\"", e);
+            }
         }
 
         // The timer that fired removes itself: by name it could hit an older timer of the same

@@ -8,7 +8,6 @@ namespace Salvo.Game.Core;
 /// </summary>
 public partial class TimerMgr : Component
 {
-
     private readonly List<Timer?> m_TimerList = new();
     private readonly List<Timer> m_AddTimerList = new();
     private readonly List<Timer> m_DestroyTimerList = new();
@@ -184,7 +183,7 @@ public partial class TimerMgr : Component
         {
             var t = m_TimerList[i];
             if (t == null || t.Duration == 0) break;
-            t.Run();
+            t.Run(this);
         }
     }
 
@@ -193,7 +192,7 @@ public partial class TimerMgr : Component
         for (int i = 0; i < m_TimerList.Count; i++)
         {
             var t = m_TimerList[i];
-            if (t != null && t.Duration == 0) t.Run();
+            if (t != null && t.Duration == 0) t.Run(this);
         }
     }
 }

@@ -22,8 +22,8 @@ public class AddGoldPrompt : Component
 
     protected override void OnEnable()
     {
-        // The prompt's tweens never change: gathered on its first showing, not on every payout.
-        if (_tweens.Count == 0) _tweens.AddRange(node.GetComponentsInChildren<UITweener>(true));
+        // Into one kept list: a prompt comes out of the pool at every payout.
+        node.GetComponentsInChildren(true, _tweens);
         foreach (var t in _tweens)
         {
             t.ResetToBeginning();

@@ -119,7 +119,7 @@ public partial class MainView
     {
         if (_promptTexts.TryGetValue(gold, out var text)) return text;
         if (_promptTexts.Count >= PromptTextsKept) _promptTexts.Clear();
-        text = string.Format(CultureInfo.InvariantCulture, "+${0}", ViewTools.GoldToString(gold));
+        text = ViewTools.GoldToString(gold, "+$");
         _promptTexts[gold] = text;
         return text;
     }

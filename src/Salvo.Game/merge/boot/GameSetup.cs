@@ -2,6 +2,7 @@ using Salvo.Engine;
 using Salvo.Engine.UI;
 using Salvo.Game.Core;
 using Salvo.Game.Core.Art;
+using Salvo.Game.Screens;
 using Salvo.Game.Services;
 
 namespace Salvo.Game.Merge;
@@ -30,12 +31,15 @@ public static class GameSetup
         ViewTemplates.RegisterCore(world);
         world.Resources.RegisterTemplate(GameConfig.ResourcesPath_UIItem + ShopMergeItem.TemplateName, ShopMergeItem.Layout);
         BoardPopupTemplates.Register(world);
+        ScreenTemplates.Register(world);
         UITweenWiring.Current = new GameTweenWiring();
         ServiceTips.Handler = TipsView.ShowTips;
         SoundHook.Player = static (name, volume) => PlaySoundManager.Instance?.PlayAudio(name, volume);
         RegisterScriptCommands(world);
         MainView.RegisterTemplates(world);
         DisplayStand3D.RegisterTemplates(world);
+        Run.RunScene.RegisterTemplates(world);
+        Race.RoadPieces.Register(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.

@@ -58,7 +58,7 @@ public partial class MainView
     public void OnBtnFight()
     {
         PlaySoundManager.Instance?.SetMusic(false);
-        StageLaunch.StartStage();
+        Run.StageManager.Instance?.StartStage();
         if (GuideDone(1)) return;
         BoardGuide.CloseGuide(1);
         AnalyticsEvent.SendEventByID(AnalyticsEventID.first_stage);
@@ -223,7 +223,7 @@ public partial class MainView
     }
 
     // An empty board pays the rate of level 1.
-    private static double BestGoldPerSecond()
+    public static double BestGoldPerSecond()
     {
         int level = Math.Max(1, ViewTools.GetAllCellMaxLevel());
         return ModuleManager.GetMergeItemModule()?.GetDataByLevel(level)?.GoldSecond ?? 0;

@@ -92,9 +92,22 @@ public class GameMessengerTests
         Add("Hit", Make(listens, calls));
 
         Send("Hit", sends);
+        Send("Hit", sends);
 
-        Assert.Equal(heard ? 2 : 0, calls.Count);
-        Assert.Empty(host.World.Log.Entries);
+        Assert.Equal(heard ? 4 : 0, calls.Count);
+        // Nobody hearing a name is a sender and listeners that disagree: said once per name.
+        if (heard)
+        {
+            Assert.Empty(host.World.Log.Entries);
+        }
+        else
+        {
+            var warning = Assert.Single(host.World.Log.Entries);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains("\"Hit\"", warning.Message);
+            Assert.Contains(sends, warning.Message);
+            Assert.Contains(listens, warning.Message);
+        }
     }
 
     [Theory]

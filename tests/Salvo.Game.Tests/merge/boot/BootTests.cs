@@ -90,23 +90,71 @@ public class BootTests
         Assert.Null(ModuleManager.GetMergeItemModule());
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_game_scene_opens_under_a_finished_loading_screen_that_never_hides_the_home_screen_for_long(bool home)
+    [Fact]
+    public void The_game_scene_opens_under_a_finished_loading_screen()
     {
         using var host = GameFixture.Host();
-        var manager = GameFixture.Build(host, home);
+        var manager = GameFixture.Build(host);
         var cover = manager.objLoading!;
         Assert.True(cover.activeInHierarchy);
         Assert.Equal(1f, cover.Find("picLoad")!.GetComponent<UISprite>()!.fillAmount);
         Assert.Same(cover, UITest.HitAt(host, "UIRoot/objLoading/picBg")!.parent);
+    }
 
-        // The home screen shows from the third frame of the start.
-        host.RunFrames(3);
+    [Fact]
+    public void The_cover_is_gone_on_the_frame_the_home_screens_opening_completes()
+    {
+        using var host = GameFixture.Host();
+        var cover = GameFixture.Build(host).objLoading!;
+        long opened = StepUntilHomeShows(host);
+
+        // The opening runs one step a frame, its first on the frame the home screen opens.
+        var coverUp = new List<bool>();
+        for (int i = 0; i < 3; i++)
+        {
+            coverUp.Add(cover.activeSelf);
+            host.Step();
+        }
+        Assert.Equal([true, true, true], coverUp);
+        Assert.False(cover.activeSelf);
+        Assert.Equal(opened + 3, host.World.FrameCount);
+        Assert.True(host.World.Log.Contains(LoadingCover.LiftedMessage));
+        Assert.True(host.World.Clock.realtimeAsDouble < LoadingCover.LongestShowSeconds);
+    }
+
+    [Fact]
+    public void A_home_screen_whose_opening_never_finishes_is_uncovered_after_a_second()
+    {
+        using var host = GameFixture.Host();
+        var cover = GameFixture.Build(host).objLoading!;
+        StepUntilHomeShows(host);
+        GameFixture.Home.StopAllCoroutines();
+
         host.RunSeconds(0.875f);
         Assert.True(cover.activeSelf);
         host.RunSeconds(0.25f);
-        Assert.Equal(!home, cover.activeSelf);
+        Assert.False(cover.activeSelf);
+    }
+
+    [Fact]
+    public void Without_a_home_screen_the_cover_stays()
+    {
+        using var host = GameFixture.Host();
+        var cover = GameFixture.Build(host, home: false).objLoading!;
+        host.RunSeconds(3f);
+        Assert.True(cover.activeSelf);
+        Assert.False(host.World.Log.Contains(LoadingCover.LiftedMessage));
+    }
+
+    /// <summary>Steps until the home screen is open; its frame number.</summary>
+    private static long StepUntilHomeShows(HeadlessHost host)
+    {
+        for (int i = 0; i < 30; i++)
+        {
+            if (Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(ViewName.MainView) is { IsActive: true })
+                return host.World.FrameCount;
+            host.Step();
+        }
+        throw new InvalidOperationException("The home screen never opened.");
     }
 }

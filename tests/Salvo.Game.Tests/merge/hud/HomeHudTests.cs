@@ -81,8 +81,7 @@ public class HomeHudTests
         using var host = GameFixture.Host();
         GameFixture.FinishTutorial();
         PrefsTool.SaveData(PrefsTool.UnLockItemMaxLevel, 2);
-        CountingView.Register(host, ViewName.FunctionUnLockView);
-        GameFixture.Start(host);
+        GameFixture.Start(host, afterSetup: () => CountingView.Register(host, ViewName.FunctionUnLockView));
         var home = GameFixture.Home;
         var player = GameFixture.Player;
         var quests = GameManager.Instance!.FunctionsTable[Function.Quests];
@@ -124,8 +123,7 @@ public class HomeHudTests
     {
         using var host = GameFixture.Host();
         GameFixture.FinishTutorial();
-        CountingView.Register(host, ViewName.FunctionUnLockView);
-        GameFixture.Start(host);
+        GameFixture.Start(host, afterSetup: () => CountingView.Register(host, ViewName.FunctionUnLockView));
         EventDispatcher.Instance.InvokeTrigger(EventNameList.OnFunctionUnLock, Function.Spin);
         host.RunSeconds(0.5f);
         Assert.Equal(1, CountingView.Of(ViewName.FunctionUnLockView)!.Opened);
@@ -220,7 +218,7 @@ public class HomeHudTests
         GameFixture.FinishTutorial();
         GameFixture.Start(host);
         GameFixture.Home.OnBtnFight();
-        Assert.True(host.World.Log.Contains(StageLaunch.NotYet + " (start)", LogLevel.Info));
+        Assert.True(Salvo.Game.Run.StageManager.Instance!.IsStageRunning);
         Assert.DoesNotContain(LocalAnalytics.Current.Events, e => e.Kind == AnalyticsKind.Design && e.Name == "tutorial:first_stage");
         Assert.False(PlaySoundManager.Instance!.isMusic);
     }

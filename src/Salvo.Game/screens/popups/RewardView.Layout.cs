@@ -1,0 +1,41 @@
+using Salvo.Engine;
+using Salvo.Engine.UI;
+using Salvo.Game.Core;
+using Salvo.Game.Core.Art;
+using Salvo.Game.Merge;
+
+namespace Salvo.Game.Screens;
+
+/// <summary>The reward card: the icon in front of turning rays, its text in gold, and Collect.</summary>
+public partial class RewardView
+{
+    private const float CardWidth = 640, CardHeight = 640;
+
+    /// <summary>The template at "Prefab/Game/UI/UIView/RewardView".</summary>
+    public static void Layout(Node root)
+    {
+        var view = new RewardView { animView = true };
+        UIBuild.View(root, view);
+        UIBuild.Backdrop(root);
+        var content = UIBuild.Content(root, 0, 20);
+        content.AddComponent<UIPanel>();
+        UIBuild.Sprite(content, "Card", SpriteNames.Panel, CardWidth, CardHeight, 0);
+        UIBuild.Label(content, "lblTitle", "Reward!", UIBuild.TitleSize, UIBuild.TextDark, 520, 70, 2, 0, 245);
+
+        var item = UIBuild.Child(content, "RewardItem", 0, 30);
+        var rays = UIBuild.Child(item, "Rays", 0, 30).AddComponent<SunburstWidget>();
+        rays.width = rays.height = 320;
+        rays.color = Palette.Gold;
+        rays.depth = 1;
+        var spin = rays.node.AddComponent<TweenRotation>();
+        spin.to = new System.Numerics.Vector3(0, 0, -360);
+        spin.duration = 10f;
+        spin.style = UITweener.Style.Loop;
+        UIBuild.Sprite(item, "picItemIcon", "", 220, 220, 3, 0, 30);
+        var text = UIBuild.Label(item, "lblItemNum", "", UIBuild.AmountSize, Palette.GoldShade, 540, 60, 4, 0, -130);
+        text.effectStyle = UILabel.Effect.Shadow;
+        text.effectColor = new Color(0, 0, 0, 0.2f);
+
+        UIBuild.TextButton(content, "btnReward", SpriteNames.ButtonPrimary, "Collect", 300, 110, 4, 0, -230);
+    }
+}
