@@ -197,7 +197,19 @@ public static class GameClips
             s.Bell(0.55, 0.6, N(96), 0.15f, 0.2);
             s.Thump(0.55, 0.4f);
         }),
+        // The run's cover sliding in: a soft rising whoosh that lands on a low thump.
+        new(OverlayIn, 0.45, false, AlertLoudness, s =>
+        {
+            s.Noise(0, 0.42, 0.45f, 700, 2600, q: 1.2, attack: 0.2, decay: 0.15, release: 0.07);
+            s.Thump(0.26, 0.35f);
+        }),
+        // And sliding away: the whoosh falling.
+        new(OverlayOut, 0.35, false, AlertLoudness, s =>
+            s.Noise(0, 0.35, 0.4f, 2600, 700, q: 1.2, attack: 0.03, decay: 0.2, release: 0.1)),
     };
+
+    public const string OverlayIn = "overlay_In";
+    public const string OverlayOut = "overlay_Out";
 
     /// <summary>Every clip name, music first.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(s_recipes, r => r.Name);

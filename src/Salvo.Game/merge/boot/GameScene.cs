@@ -22,6 +22,7 @@ public static class GameScene
         var cover = BuildCover(ui);
         var guide = NewUserGuideView.Create(ui, GuideSteps.Default());
 
+        Run.RunScene.Build(ui);
         var sprites = SpriteLibrary.For(ui.World);
         var node = new Node("GameManager");
         node.AddComponent<PlaySoundManager>();

@@ -38,6 +38,7 @@ public static class GameSetup
         RegisterScriptCommands(world);
         MainView.RegisterTemplates(world);
         DisplayStand3D.RegisterTemplates(world);
+        Run.RunScene.RegisterTemplates(world);
         Race.RoadPieces.Register(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {

@@ -6,7 +6,8 @@ namespace Salvo.Game.Merge;
 /// <summary>
 /// The game scene's loading cover. The home screen's opening lifts it on its last step; should
 /// that opening never finish, the cover lifts itself a second after the home screen shows, so
-/// the game is never left behind it. Without a home screen it stays.
+/// the game is never left behind it, even when the home screen closes again within that second.
+/// Without a home screen it stays.
 /// </summary>
 public sealed class LoadingCover : Component
 {
@@ -19,10 +20,14 @@ public sealed class LoadingCover : Component
 
     protected override void Update()
     {
-        var home = Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(ViewName.MainView);
-        if (home is not { IsActive: true }) return;
         double now = World.Clock.realtimeAsDouble;
-        if (_homeSince < 0) _homeSince = now;
+        if (_homeSince < 0)
+        {
+            var home = Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(ViewName.MainView);
+            if (home is not { IsActive: true }) return;
+            _homeSince = now;
+        }
+        // Counted from the home screen's first showing: Fight may close it within the second.
         if (now - _homeSince >= LongestShowSeconds) gameObject.SetActive(false);
     }
 

@@ -153,7 +153,7 @@ public partial class MainView
     /// <summary>The opening: one step a frame.</summary>
     private IEnumerator<Wait> OpenSequence()
     {
-        StageLaunch.InitStage();
+        Run.StageManager.Instance?.InitStage();
         OnRefreshGameInfo();
         LoadDisplayCarModel(Player.CurUsedCarId);
         yield return Wait.NextFrame;

@@ -58,7 +58,7 @@ public partial class MainView
     public void OnBtnFight()
     {
         PlaySoundManager.Instance?.SetMusic(false);
-        StageLaunch.StartStage();
+        Run.StageManager.Instance?.StartStage();
         if (GuideDone(1)) return;
         BoardGuide.CloseGuide(1);
         AnalyticsEvent.SendEventByID(AnalyticsEventID.first_stage);

@@ -36,6 +36,9 @@ public class GameClipsTests
         { "Drift01", 0.2f, 1f },
         { "Lose01", 0.4f, 1.5f },
         { "Victory01", 0.5f, 2.4f },
+        // The run's cover slides in over 0.4 s and away over 0.3 s.
+        { "overlay_In", 0.3f, 0.6f },
+        { "overlay_Out", 0.2f, 0.5f },
     };
 
     [Theory]

@@ -218,7 +218,7 @@ public class HomeHudTests
         GameFixture.FinishTutorial();
         GameFixture.Start(host);
         GameFixture.Home.OnBtnFight();
-        Assert.True(host.World.Log.Contains(StageLaunch.NotYet + " (start)", LogLevel.Info));
+        Assert.True(Salvo.Game.Run.StageManager.Instance!.IsStageRunning);
         Assert.DoesNotContain(LocalAnalytics.Current.Events, e => e.Kind == AnalyticsKind.Design && e.Name == "tutorial:first_stage");
         Assert.False(PlaySoundManager.Instance!.isMusic);
     }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Salvo.Engine;
+
+namespace Salvo.Game.Run;
+
+/// <summary>
+/// The run's straight track along +z and its look: grass tiles in two tones, the road band with
+/// a darker centre, red and white posts at the road's edges, a warm sun, a cool fill, a sky
+/// gradient and fog in the horizon colour. The look is applied at every launch; the home
+/// screen's opening takes the sky and the fog back.
+/// </summary>
+public sealed class RunTrack : Component
+{
+    public const float RoadWidth = 8f;
+    public const float GrassWidth = 48f;
+    public const float ChunkLength = 50f;
+    public const float TrackLength = 1100f;
+    /// <summary>The track starts a little behind the level start, so the first view shows no edge.</summary>
+    public const float TrackBehind = 30f;
+    public const float PostSpacing = 6f;
+
+    public static readonly Color Grass = Color.FromHex("#6BBF59");
+    public static readonly Color GrassShade = Color.FromHex("#5DAE4D");
+    public static readonly Color Road = Color.FromHex("#8C8C8C");
+    public static readonly Color RoadCentre = Color.FromHex("#7A7A7A");
+    public static readonly Color Post = Color.FromHex("#FFFFFF");
+    public static readonly Color PostAccent = Color.FromHex("#E5533D");
+    public static readonly Color SkyTop = Color.FromHex("#4A90E2");
+    public static readonly Color Horizon = Color.FromHex("#DCEBF5");
+    public static readonly Color Ambient = Color.FromHex("#6F7FA0");
+    public static readonly Color SunColour = Color.FromHex("#FFF1D6");
+
+    public const float FogStart = 35f;
+    public const float FogEnd = 170f;
+
+    private Material? sky;
+
+    /// <summary>Builds the track's chunks under <paramref name="parent"/>, the sun with them.</summary>
+    public static RunTrack Build(Node parent)
+    {
+        var root = new Node("Track", parent);
+        var chunk = ChunkMesh();
+        int chunks = (int)MathF.Ceiling((TrackLength + TrackBehind) / ChunkLength);
+        for (int i = 0; i < chunks; i++)
+        {
+            var n = new Node("Chunk" + i, root) { localPosition = new Vector3(0, 0, -TrackBehind + i * ChunkLength) };
+            n.AddMesh(chunk);
+        }
+        var sun = new Node("Sun", root) { localRotation = MathEx.Euler(50, 35, 0) };
+        var light = sun.AddComponent<Light>();
+        light.color = SunColour;
+        light.intensity = 1.05f;
+        return root.AddComponent<RunTrack>();
+    }
+
+    protected override void Awake() => LevelController.Instance.AddLaunchEventListener(ApplyLook, 0);
+
+    /// <summary>The sky, fog and fill light of the run.</summary>
+    public void ApplyLook()
+    {
+        sky ??= SkyGradient.Create(SkyTop, Horizon, "RunSky");
+        RenderSettings.skybox = sky;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = Horizon;
+        RenderSettings.fogStartDistance = FogStart;
+        RenderSettings.fogEndDistance = FogEnd;
+        RenderSettings.ambientLight = Ambient;
+        RenderSettings.sun = node.Find("Sun")?.GetComponent<Light>();
+    }
+
+    /// <summary>One chunk of track from z = 0 to <see cref="ChunkLength"/>: tiles, road and posts in one mesh.</summary>
+    public static Mesh ChunkMesh()
+    {
+        var b = new MeshBuilder();
+        const float tile = 10f;
+        int across = (int)(GrassWidth / tile);
+        for (int z = 0; z < (int)(ChunkLength / tile); z++)
+            for (int x = 0; x < across; x++)
+            {
+                var colour = ((x + z) & 1) == 0 ? Grass : GrassShade;
+                float cx = -GrassWidth / 2 + tile * (x + 0.5f);
+                b.AddBox(new Vector3(tile, 0.2f, tile), colour, new Vector3(cx, -0.1f, tile * (z + 0.5f)));
+            }
+        b.AddBox(new Vector3(RoadWidth, 0.2f, ChunkLength), Road, new Vector3(0, -0.07f, ChunkLength / 2));
+        b.AddBox(new Vector3(RoadWidth * 0.35f, 0.2f, ChunkLength), RoadCentre, new Vector3(0, -0.06f, ChunkLength / 2));
+        for (float z = PostSpacing / 2; z < ChunkLength; z += PostSpacing)
+        {
+            bool red = ((int)(z / PostSpacing) & 1) == 0;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float x = side * (RoadWidth / 2 + 0.35f);
+                b.AddBox(new Vector3(0.25f, 0.6f, 0.25f), red ? PostAccent : Post, new Vector3(x, 0.3f, z));
+                b.AddBox(new Vector3(0.3f, 0.08f, 0.3f), Post, new Vector3(x, 0.64f, z));
+            }
+        }
+        return b.ToMesh("TrackChunk");
+    }
+}
