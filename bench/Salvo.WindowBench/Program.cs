@@ -31,6 +31,9 @@ public static class Program
                 return RunGame(args[0], opts);
             case "bare":
                 return RunBare(opts);
+            case "run":
+            case "run-bare":
+                return RunScene.Run(args[0] == "run-bare", opts.Seconds, opts.Warmup, opts.Shot);
             default:
                 return Usage();
         }

@@ -87,5 +87,21 @@ public class ShopItemData : ItemDataBase
     // Item ids equal their levels, so a gun missing from the table still has a level.
     private int ItemLevel => GetMergeItemData?.data.level ?? data.itemID;
 
-    private string BuyCountKey => PrefsTool.ShopItemData_BuyCount + ItemLevel.ToString(CultureInfo.InvariantCulture);
+    // Kept per level: the HUD reads the price after every change of gold.
+    private string? _buyCountKey;
+    private int _buyCountKeyLevel;
+
+    private string BuyCountKey
+    {
+        get
+        {
+            int level = ItemLevel;
+            if (_buyCountKey == null || level != _buyCountKeyLevel)
+            {
+                _buyCountKeyLevel = level;
+                _buyCountKey = PrefsTool.ShopItemData_BuyCount + level.ToString(CultureInfo.InvariantCulture);
+            }
+            return _buyCountKey;
+        }
+    }
 }

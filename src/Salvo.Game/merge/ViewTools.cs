@@ -31,7 +31,13 @@ public static partial class ViewTools
     /// The gold display: from a million on, scaled down by a thousand per step with a suffix, so
     /// four to seven digits show ("1,000K"); whole, halves away from zero, "," between thousands.
     /// </summary>
-    public static string GoldToString(double gold)
+    public static string GoldToString(double gold) => GoldToString(gold, "");
+
+    /// <summary>
+    /// <see cref="GoldToString(double)"/> after <paramref name="prefix"/>, made as one string: the
+    /// gold labels change every payout, so the text is their only allocation.
+    /// </summary>
+    public static string GoldToString(double gold, string prefix)
     {
         double scaled = gold;
         string suffix = "";
@@ -45,7 +51,15 @@ public static partial class ViewTools
         double whole = Math.Round(scaled, MidpointRounding.AwayFromZero);
         // A small negative rounds to a negative zero, which would show as "-0".
         if (whole == 0) whole = 0;
-        return whole.ToString("N0", CultureInfo.InvariantCulture) + suffix;
+        Span<char> text = stackalloc char[64];
+        if (prefix.Length + suffix.Length < text.Length &&
+            whole.TryFormat(text[prefix.Length..^suffix.Length], out int digits, "N0", CultureInfo.InvariantCulture))
+        {
+            prefix.CopyTo(text);
+            suffix.CopyTo(text[(prefix.Length + digits)..]);
+            return new string(text[..(prefix.Length + digits + suffix.Length)]);
+        }
+        return prefix + whole.ToString("N0", CultureInfo.InvariantCulture) + suffix;
     }
 
     public static void ShowNoAD() => ServiceTips.Show(NoVideoTip);

@@ -31,6 +31,27 @@ public static class GiftLevelDraw
         return pool;
     }
 
+    /// <summary>
+    /// The level of a box over <paramref name="lo"/>..<paramref name="hi"/>. Position k of the range
+    /// (1 for <paramref name="lo"/>) weighs what <paramref name="weightAt"/> gives for k and its level,
+    /// or is left out with a warning when the table has no row for it.
+    /// </summary>
+    public static int DrawInRange(int lo, int hi, string table, Func<int, int, int?> weightAt)
+    {
+        var entries = new List<(int Level, int Weight)>();
+        for (int k = 1; lo + k - 1 <= hi; k++)
+        {
+            int level = lo + k - 1;
+            if (weightAt(k, level) is not int weight)
+            {
+                Log.Warning($"MainView: the {table} has no row for position {k}; level {level} is left out");
+                continue;
+            }
+            entries.Add((level, weight));
+        }
+        return Draw(BuildPool(entries), lo);
+    }
+
     /// <summary>One entry of the shuffled pool; an empty pool (no weights) gives <paramref name="fallback"/>.</summary>
     public static int Draw(List<int> pool, int fallback)
     {

@@ -107,7 +107,7 @@ public partial class MainView
         // The prompt's own component floats and returns it; the board only writes its text.
         var label = promptNode?.GetComponentInChildren<UILabel>(true);
         if (label == null) return;
-        label.text = string.Format(CultureInfo.InvariantCulture, "+${0}", ViewTools.GoldToString(gold));
+        label.text = ViewTools.GoldToString(gold, "+$");
         label.color = Color.white;
     }
 
