@@ -75,6 +75,7 @@ public class CarControlTests
     {
         using var f = new RaceFixture(length: 400);
         f.Go();
+        f.Run(0.2f);
         Car.DriftControl = 0.2f;
         Cars.OnDown();
         f.Run(0.5f);
