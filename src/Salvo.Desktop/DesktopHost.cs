@@ -15,7 +15,7 @@ namespace Salvo.Desktop;
 internal sealed class DesktopHost
 {
     public const int WindowWidth = 540, WindowHeight = 960;
-    public const string WindowTitle = "Merge Guns";
+    public const string WindowTitle = "Salvo";
 
     private static readonly RColor Backdrop = RaylibCanvas.C(Salvo.Engine.Color.FromHex("#1A2340"));
 
@@ -66,6 +66,8 @@ internal sealed class DesktopHost
             Console.Error.WriteLine($"Salvo: could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is an OpenGL driver installed?).");
             return 1;
         }
+        using var rawButtons = RawButtons.Open();
+        if (Input != null) Input.Raw = rawButtons;
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);

@@ -14,6 +14,9 @@ internal sealed class WindowInput : IInputSource
     private readonly int _canvasWidth, _canvasHeight;
     private readonly InputLatch _latch = new();
 
+    /// <summary>The X server's own record of presses, for those raylib's events lose.</summary>
+    public RawButtons? Raw { get; set; }
+
     public WindowInput(int canvasWidth, int canvasHeight)
     {
         _canvasWidth = canvasWidth;
@@ -33,10 +36,13 @@ internal sealed class WindowInput : IInputSource
         foreach (var (key, code) in KeyMap.Keys)
             if (Raylib.IsKeyDown(key)) state.SetKey(code, true);
         // raylib queues every key press, so one released again inside the same poll is not lost.
+        var (rawLeft, rawRight) = Raw?.Take() ?? default;
+        // The server reports presses anywhere on the screen: only those over the window count.
+        bool over = Raylib.IsCursorOnScreen();
         var pressed = new RawInput
         {
-            Left = Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Right = Raylib.IsMouseButtonPressed(MouseButton.Right),
+            Left = Raylib.IsMouseButtonPressed(MouseButton.Left) || (rawLeft && over),
+            Right = Raylib.IsMouseButtonPressed(MouseButton.Right) || (rawRight && over),
         };
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (KeyMap.Find((KeyboardKey)key) is var code and not KeyCode.None) pressed.SetKey(code, true);
