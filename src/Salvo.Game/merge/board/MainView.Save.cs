@@ -20,6 +20,11 @@ public partial class MainView
         {
             var item = cell.GetItem;
             var data = item?.mergeItemData;
+            if (data == null && cell.HeldEntry != null)
+            {
+                _saveText.Append(cell.HeldEntry).Append(CellSaveText.EntryEnd);
+                continue;
+            }
             CellSaveText.Append(_saveText, data != null, data?.data.level ?? 0, item?.IsRunState ?? false);
         }
         string text = _saveText.ToString();
@@ -29,7 +34,9 @@ public partial class MainView
 
     /// <summary>
     /// Puts the saved board back: each readable entry becomes its gun with its run flag. Entries
-    /// that cannot be read are skipped with a warning; the board is saved once, at the end.
+    /// that cannot be read are skipped with a warning; the board is saved once, at the end. A gun
+    /// whose level the gun table lacks is held in the save untouched (a damaged table must not
+    /// erase a board) and shows again once the table has its level.
     /// </summary>
     public void ReadCellData()
     {
@@ -39,6 +46,8 @@ public partial class MainView
         var problems = new List<string>();
         var cells = CellSaveText.Parse(text, listCellItem.Count, problems);
         var module = ModuleManager.GetMergeItemModule();
+        var held = new List<string>();
+        foreach (var cell in listCellItem) cell.HeldEntry = null;
         _restoring = true;
         try
         {
@@ -47,7 +56,10 @@ public partial class MainView
                 var data = module?.GetDataByLevel(saved.Level);
                 if (data == null)
                 {
-                    problems.Add($"entry {saved.Cell} is a gun of level {saved.Level}, which the gun table lacks");
+                    var entry = new StringBuilder();
+                    CellSaveText.Append(entry, true, saved.Level, saved.Run);
+                    listCellItem[saved.Cell].HeldEntry = entry.ToString(0, entry.Length - 1);
+                    held.Add(string.Create(CultureInfo.InvariantCulture, $"level {saved.Level} in cell {saved.Cell}"));
                     continue;
                 }
                 var item = CreateMergeItem(data, listCellItem[saved.Cell].node, false, false, false);
@@ -59,6 +71,9 @@ public partial class MainView
             _restoring = false;
         }
         foreach (var problem in problems) Log.Warning("ReadCellData: " + problem + "; that cell is left empty");
+        if (held.Count > 0)
+            Log.Error("ReadCellData: the gun table lacks " + string.Join(", ", held) +
+                "; kept in the save but not shown (is the gun table damaged?)");
         RefreshGoldSecond();
         if (stored) SaveCellData();
     }
