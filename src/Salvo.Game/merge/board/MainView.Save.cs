@@ -25,7 +25,9 @@ public partial class MainView
                 _saveText.Append(cell.HeldEntry).Append(CellSaveText.EntryEnd);
                 continue;
             }
-            CellSaveText.Append(_saveText, data != null, data?.data.level ?? 0, item?.IsRunState ?? false);
+            // A merge under way is saved as it will end: a quit before the raise keeps the new gun.
+            int level = (data?.data.level ?? 0) + (item is { IsRaisePending: true } ? 1 : 0);
+            CellSaveText.Append(_saveText, data != null, level, item?.IsRunState ?? false);
         }
         string text = _saveText.ToString();
         if (DebugTool.isOpenLog) DebugTool.Log("cellCount:" + listCellItem.Count.ToString(CultureInfo.InvariantCulture) + " save info:" + text);
@@ -87,6 +89,12 @@ public partial class MainView
     public void OnRunwayCountChange(object? count) => SaveCellData();
 
     public void OnApplicationQuit(object? data) => SaveCellData();
+
+    // A paused game may never come back (a logout, the system ending it): the board is saved as it stands.
+    public void OnApplicationPause(object? paused)
+    {
+        if (paused is true) SaveCellData();
+    }
 
     public void OnSaveCellData(object? data) => SaveCellData();
 }
