@@ -96,6 +96,12 @@ public partial class CarControl
         if (int.TryParse(other.node.name, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) m_DieGridIndex = index;
     }
 
+    /// <summary>A progress marker of the level road is taken away once the car has passed it.</summary>
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.node.name.Contains("scheduleMesh", StringComparison.Ordinal)) Destroy(other.node);
+    }
+
     /// <summary>In the air the ray runs a second after take-off and then every second; no road 6 below is a loss.</summary>
     public bool JudgeDie(float dt)
     {
