@@ -95,3 +95,24 @@ public class CarExtrasTests
         Assert.Equal(CarState.DriftLeft, ai.State);
     }
 }
+
+public class CarFrameAllocationTests
+{
+    // The home screen under the race has allocations of its own; the car must add none to them.
+    [Fact]
+    public void Driving_and_drifting_frames_allocate_nothing_more_than_a_standing_car()
+    {
+        using var f = new RaceFixture(length: 2000);
+        f.Run(1f);
+        long standing = AllocationProbe.Least(() => f.Host.RunFrames(3));
+        f.Go();
+        f.Run(1f);
+        Car.DriftControl = 0.5f;
+
+        Assert.Equal(standing, AllocationProbe.Least(() => f.Host.RunFrames(3)));
+        Cars.OnDown();
+        f.Run(0.3f);
+        Assert.Equal(CarState.DriftLeft, Car.State);
+        Assert.Equal(standing, AllocationProbe.Least(() => f.Host.RunFrames(3)));
+    }
+}
