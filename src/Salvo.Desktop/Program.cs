@@ -60,6 +60,12 @@ public static class Program
         world.Device.ScreenWidth = CanvasWidth;
         world.Device.ScreenHeight = CanvasHeight;
         world.Device.DevKeys = options.DevKeys;
+        Salvo.Game.Race.RaceLaunch.Request(world, options.Race switch
+        {
+            RaceRequest.Race => Salvo.Game.Race.RaceLaunchMode.Normal,
+            RaceRequest.Endless => Salvo.Game.Race.RaceLaunchMode.Endless,
+            _ => Salvo.Game.Race.RaceLaunchMode.None,
+        });
         bool showInfo = options.Log;
         world.Log.AddSink(e => WriteLog(e, showInfo));
         using var audio = RaylibAudioBackend.Install(world);
