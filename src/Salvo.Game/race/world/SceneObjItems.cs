@@ -58,6 +58,7 @@ public class SceneObjEffect : Component
     {
         if (m_fDelayTime <= 0) return;
         m_fDelayTime -= Time.deltaTime;
-        if (m_fDelayTime < 0) node.SetActive(false);
+        // At exactly 0 too: a burst whose time is up never stays on show.
+        if (m_fDelayTime <= 0) node.SetActive(false);
     }
 }

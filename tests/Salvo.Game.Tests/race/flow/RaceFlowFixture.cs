@@ -23,7 +23,7 @@ internal sealed class RaceFlowFixture : IDisposable
     public readonly RaceMgr Race;
 
     public RaceFlowFixture(int stage = 1, float length = 200, bool tutorialDone = true, string objs = "0",
-        Scene_Obj[]? pickups = null, Action? tables = null)
+        Scene_Obj[]? pickups = null, Action<World>? tables = null)
     {
         Host = GameFixture.Host();
         _dir = new TempDataDir(Host);
@@ -36,7 +36,7 @@ internal sealed class RaceFlowFixture : IDisposable
             Tables.Install(Host.World, Group(1, "1", objs));
             Tables.Install(Host.World, Enumerable.Range(1, 40).Select(id => Stage(id, "1")).ToArray());
             if (pickups != null) Tables.Install(Host.World, pickups);
-            tables?.Invoke();
+            tables?.Invoke(Host.World);
         });
         Race = RaceMgr.Create();
     }
