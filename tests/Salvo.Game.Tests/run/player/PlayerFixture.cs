@@ -52,9 +52,9 @@ internal static class PlayerFixture
         return log;
     }
 
-    /// <summary>Clips heard now other than the footsteps.</summary>
+    /// <summary>Sounds heard now, leaving out the loops (music, footsteps).</summary>
     public static List<string> SoundsPlaying(HeadlessHost host) =>
-        AudioSystem.Of(host.World).Voices.Where(v => v.IsActive && v.Clip.name != GameClips.RunSteps).Select(v => v.Clip.name).ToList();
+        AudioSystem.Of(host.World).Voices.Where(v => v.IsActive && !v.Loop).Select(v => v.Clip.name).ToList();
 
     public sealed class Zombie(bool burned) : IRunZombie
     {
