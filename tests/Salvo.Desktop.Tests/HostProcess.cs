@@ -36,7 +36,7 @@ internal static class HostProcess
         string? xvfbRun = FindOnPath("xvfb-run");
         if (xvfbRun != null)
         {
-            var wrapped = new List<string> { "-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll };
+            var wrapped = new List<string> { "-a", "-n", FirstDisplay(), "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll };
             wrapped.AddRange(args);
             return Run(xvfbRun, wrapped, editEnv);
         }
@@ -60,7 +60,7 @@ internal static class HostProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll }.Concat(args)) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-n", FirstDisplay(), "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll }.Concat(args)) info.ArgumentList.Add(a);
         var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {xvfbRun}");
         process.StandardInput.Close();
         return new Running(process);
@@ -139,6 +139,12 @@ internal static class HostProcess
             _process.Dispose();
         }
     }
+
+    /// <summary>
+    /// Where xvfb-run starts looking for a free display. Servers started at the same moment from one
+    /// number race for it (one of them then fails to open its display), so each starts elsewhere.
+    /// </summary>
+    private static string FirstDisplay() => Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The host with no display at all.</summary>
     public static Result RunWithoutDisplay(params string[] args) =>
