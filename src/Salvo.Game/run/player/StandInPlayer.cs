@@ -19,6 +19,9 @@ public sealed class StandInPlayer : Component, IRunPlayer
     /// <summary>Start pose of every level; its z is the level start.</summary>
     public Node? LevelLaunchPositionAndRotation;
 
+    /// <summary>"Tap to run": shown while it waits for the first tap.</summary>
+    public Node? Hint;
+
     private bool waitingForFirstShot;
     private bool moving;
 
@@ -43,12 +46,14 @@ public sealed class StandInPlayer : Component, IRunPlayer
     {
         waitingForFirstShot = false;
         moving = true;
+        Hint?.SetActive(false);
     }
 
     private void OnLevelLaunch()
     {
         moving = false;
         waitingForFirstShot = true;
+        Hint?.SetActive(true);
         if (LevelLaunchPositionAndRotation != null)
         {
             node.position = LevelLaunchPositionAndRotation.position;

@@ -17,9 +17,10 @@ namespace Salvo.Game.Run;
 public static class RunScene
 {
     public const float EyeHeight = 1.6f;
-    public const float EyeFieldOfView = 60f;
+    /// <summary>The player's camera sees this wide, whatever the window's shape.</summary>
+    public const float EyeHorizontalFieldOfView = 18.8f;
     /// <summary>A slight look down, so the road ahead fills the lower half.</summary>
-    public const float EyePitch = 6f;
+    public const float EyePitch = 3f;
 
     public const int GameplayScreenDepth = 50;
     /// <summary>Above every view and tip: the cover hides the home screen's changes.</summary>
@@ -60,14 +61,18 @@ public static class RunScene
         var eye = new Node("MainCamera", playerNode) { localPosition = new Vector3(0, EyeHeight, 0), localRotation = MathEx.Euler(EyePitch, 0, 0) };
         eye.tag = Camera.MainCameraTag;
         var camera = eye.AddComponent<Camera>();
-        camera.fieldOfView = EyeFieldOfView;
+        camera.fieldOfView = VerticalFieldOfView(EyeHorizontalFieldOfView, (float)UIRoot.CanvasWidth / UIRoot.CanvasHeight);
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = RunTrack.FogEnd + 30f;
         camera.clearFlags = CameraClearFlags.Skybox;
         camera.backgroundColor = RunTrack.Horizon;
         // The display stand's layer is drawn by its own camera only.
         camera.cullingMask = ~(1 << Merge.DisplayStand3D.Layer);
-        playerNode.AddComponent(new StandInPlayer { LevelLaunchPositionAndRotation = start });
+        playerNode.AddComponent(new StandInPlayer
+        {
+            LevelLaunchPositionAndRotation = start,
+            Hint = gameplay.node.Find("Bottom/lblHint"),
+        });
 
         var manager = new Node("StageManager").AddComponent(new StageManager
         {
@@ -78,6 +83,10 @@ public static class RunScene
         new Node("LevelTutorialController").AddComponent<LevelTutorialController>();
         return manager;
     }
+
+    /// <summary>The vertical angle that shows <paramref name="horizontal"/> degrees across at this aspect (width / height).</summary>
+    public static float VerticalFieldOfView(float horizontal, float aspect) =>
+        2f * MathF.Atan(MathF.Tan(horizontal * 0.5f * MathEx.Deg2Rad) / aspect) * MathEx.Rad2Deg;
 
     private static UIGameplayScreen BuildGameplayScreen(Node uiRoot)
     {
@@ -129,7 +138,9 @@ public static class RunScene
         cover.height = UIRoot.CanvasHeight;
         // It holds every touch back while it covers the screen.
         bgNode.AddComponent<UICollider>();
-        var background = bgNode.AddComponent(new OverlayBackground { Cover = cover });
+        var edge = UIBuild.Sprite(bgNode, "picEdge", SpriteNames.White, UIRoot.CanvasWidth, 14, 1);
+        edge.color = Palette.Gold;
+        var background = bgNode.AddComponent(new OverlayBackground { Cover = cover, Edge = edge });
 
         var title = UIBuild.Child(bgNode, "Title", 0, 120);
         UIBuild.Sprite(title, "picBadge", SpriteNames.PanelDark, 560, 180, 1);
