@@ -239,6 +239,13 @@ public sealed class Node : EngineObject
         return list;
     }
 
+    /// <summary>As the other overload, into <paramref name="results"/> (cleared first), so a caller can reuse one list.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;

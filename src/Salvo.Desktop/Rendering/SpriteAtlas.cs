@@ -16,6 +16,12 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public const int PageSize = 2048, MaxPages = 4;
     private const int ScratchSize = 1024, Gap = 2;
 
+    /// <summary>
+    /// A white block in the corner of every page: raylib draws its shapes with the first page's,
+    /// so shapes and kept sprites share one texture and batch together.
+    /// </summary>
+    private const int WhiteBlock = 4;
+
     /// <summary>Room around the sprite's rectangle for the shadows and outlines painters draw outside it.</summary>
     public const float Margin = 12f;
 
@@ -64,6 +70,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private int _frame;
 
     public int KeptCount => _kept.Count;
+
+    /// <summary>Pictures painted, and the rounds of painting (each one a read-back of the scratch texture), since start.</summary>
+    public int PaintedCount { get; private set; }
+    public int RoundCount { get; private set; }
     public int PageCount => _pages.Count;
 
     public static Key KeyFor(SpritePainter painter, Rect local, float scale, int phaseX, int phaseY) =>
@@ -107,6 +117,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         _frame++;
         if (_due.Count == 0) return;
 
+        RoundCount++;
         if (_scratch.Id == 0) _scratch = Raylib.LoadRenderTexture(ScratchSize, ScratchSize);
         _dueAt.Clear();
         var shelf = new Shelf(0, 0, 0);
@@ -123,6 +134,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 var (w, h) = PictureSize(key.Width, key.Height, scale);
                 if (!Place(ref shelf, w, h, ScratchSize, out int x, out int y)) break;
                 _dueAt.Add(new Rectangle(x, y, w, h));
+                PaintedCount++;
                 int phaseX = key.Phase % (Phases + 1), phaseY = key.Phase / (Phases + 1);
                 canvas.PaintPicture(key.Painter, key.Width, key.Height, scale, x + phaseX / (float)Phases, y + phaseY / (float)Phases);
             }
@@ -194,15 +206,17 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         {
             // Full: start again, and sprites still shown are kept anew over the next frames.
             _kept.Clear();
-            foreach (var old in _pages) Raylib.UnloadTexture(old);
-            _pages.Clear();
+            UnloadPages();
         }
         var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.ImageDrawRectangle(ref blank, 0, 0, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
         var texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _pages.Add(texture);
-        _pageShelf = new Shelf(0, 0, 0);
+        // Sampled in the middle of the block, so filtering never reaches past its white.
+        if (_pages.Count == 1) Raylib.SetShapesTexture(texture, new Rectangle(1, 1, WhiteBlock - 2, WhiteBlock - 2));
+        _pageShelf = new Shelf(WhiteBlock + Gap, 0, WhiteBlock);
         page = _pages.Count - 1;
         return Place(ref _pageShelf, w, h, PageSize, out x, out y);
     }
@@ -225,9 +239,25 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     {
         _kept.Clear();
         _seen.Clear();
+        UnloadPages();
+    }
+
+    private void UnloadPages()
+    {
+        // Shapes go back to raylib's own white texture before the page they use goes.
+        if (_pages.Count > 0) Raylib.SetShapesTexture(DefaultWhite, new Rectangle(0, 0, 1, 1));
         foreach (var page in _pages) Raylib.UnloadTexture(page);
         _pages.Clear();
     }
+
+    private static Texture2D DefaultWhite => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     public void Dispose()
     {

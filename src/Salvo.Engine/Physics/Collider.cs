@@ -12,7 +12,7 @@ namespace Salvo.Engine;
 public abstract class Collider : Component
 {
     // State of the current physics step (and of a character move), kept here to stay allocation free.
-    internal bool _inStep;
+    internal bool _inStep, _moved = true;
     internal Bounds _aabb;
     internal Rigidbody? _stepBody;
     internal WorldShape _moveShape;

@@ -48,6 +48,7 @@ public sealed class PhysicsScene : IFrameSystem
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _sweep = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _moving = new();
     private readonly List<(Collider A, Collider B)> _pairs = new();
     private readonly Dictionary<long, ContactPair> _contacts = new();
     private readonly List<long> _ended = new();
@@ -171,11 +172,7 @@ public sealed class PhysicsScene : IFrameSystem
     {
         stepCount++;
         _stamp++;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            if (b.IsDynamic && !b.IsDestroyed) b.Integrate(dt, gravity);
-        }
+        Integrate(dt);
         Gather();
         FindPairs();
         for (int pass = 0; pass < SolverPasses; pass++)
@@ -189,6 +186,34 @@ public sealed class PhysicsScene : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Every awake dynamic body's new pose is worked out from where all of them were, then written
+    /// from the top of the hierarchy down: a body under another (a limb under a torso) goes where
+    /// its own motion takes it, not that plus its parent's.
+    /// </summary>
+    private void Integrate(float dt)
+    {
+        _moving.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsDynamic && !b.IsDestroyed && b.Integrate(dt, gravity)) _moving.Add(b);
+        }
+        for (int i = 1; i < _moving.Count; i++)
+        {
+            var x = _moving[i];
+            int j = i - 1;
+            while (j >= 0 && _moving[j]._depth > x._depth)
+            {
+                _moving[j + 1] = _moving[j];
+                j--;
+            }
+            _moving[j + 1] = x;
+        }
+        for (int i = 0; i < _moving.Count; i++) _moving[i].ApplyTarget();
+        _moving.Clear();
+    }
+
     private void Gather()
     {
         for (int i = 0; i < _sweep.Count; i++)
@@ -197,9 +222,13 @@ public sealed class PhysicsScene : IFrameSystem
             c._inStep = c.isActiveAndEnabled && !c.IsDestroyed;
             if (!c._inStep) continue;
             c.GetShape(out var shape);
-            c._aabb = shape.Aabb;
+            var box = shape.Aabb;
+            c._moved = box.center != c._aabb.center || box.size != c._aabb.size;
+            c._aabb = box;
             var body = c.attachedRigidbody;
             c._stepBody = body != null && body.isActiveAndEnabled ? body : null;
+            // A sleeper carried off by its node wakes where it was put.
+            if (c._stepBody is { } sleeper && sleeper.IsSleeping() && sleeper.MovedSinceSleep) sleeper.WakeUp();
         }
         // Insertion sort on the box's left edge: stable, and nearly sorted from the last step.
         for (int i = 1; i < _sweep.Count; i++)
@@ -235,7 +264,20 @@ public sealed class PhysicsScene : IFrameSystem
                 if (bmin.X > amax.X) break;
                 var bmax = b._aabb.max;
                 if (bmin.Y > amax.Y || bmax.Y < amin.Y || bmin.Z > amax.Z || bmax.Z < amin.Z) continue;
-                if (Relevant(a, b)) _pairs.Add(OrderPair(a, b));
+                if (!Relevant(a, b)) continue;
+                var pair = OrderPair(a, b);
+                if (Still(a) && Still(b))
+                {
+                    // Nothing here can have moved: a contact they had holds, and no new one can start.
+                    long key = Key(pair.Item1, pair.Item2);
+                    if (_contacts.TryGetValue(key, out var held))
+                    {
+                        held.Stamp = _stamp;
+                        _contacts[key] = held;
+                    }
+                    continue;
+                }
+                _pairs.Add(pair);
             }
         }
     }
@@ -255,6 +297,10 @@ public sealed class PhysicsScene : IFrameSystem
         if (a.isTrigger || b.isTrigger) return moverA || moverB;
         return (ba != null && !ba.isKinematic) || (bb != null && !bb.isKinematic);
     }
+
+    /// <summary>Not moved since the last step, and static or a sleeping dynamic body: it cannot touch anything new.</summary>
+    private static bool Still(Collider c) =>
+        c._stepBody is { } b ? !b.isKinematic && b.IsSleeping() : !c._moved && c is not CharacterController;
 
     private static bool Dynamic(Rigidbody? b) => b != null && !b.isKinematic;
 

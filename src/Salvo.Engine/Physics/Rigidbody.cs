@@ -38,6 +38,8 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity, _angularVelocity;
     internal Vector3 _force, _acceleration, _torque;
     internal bool _sleeping;
+    private Vector3 _sleptAt;
+    private Quaternion _sleptTurn;
     internal int _stillSteps;
 
     public float mass
@@ -137,6 +139,8 @@ public sealed class Rigidbody : Component
     public void Sleep()
     {
         _sleeping = true;
+        _sleptAt = node.position;
+        _sleptTurn = node.rotation;
         _velocity = _angularVelocity = Vector3.Zero;
         _force = _acceleration = _torque = Vector3.Zero;
     }
@@ -149,15 +153,22 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping() => _sleeping;
 
+    /// <summary>Its node was moved or turned by hand since it fell asleep.</summary>
+    internal bool MovedSinceSleep => node.position != _sleptAt || node.rotation != _sleptTurn;
+
     protected internal override void Awake() => PhysicsScene.Of(World).Add(this);
     protected internal override void OnDestroy() => PhysicsScene.Of(World).Remove(this);
 
     internal bool IsDynamic => !isKinematic && isActiveAndEnabled;
 
-    /// <summary>One step of gravity, forces and drag, then the move.</summary>
-    internal void Integrate(float dt, Vector3 gravity)
+    internal Vector3 _targetPosition;
+    internal Quaternion _targetRotation;
+    internal int _depth;
+
+    /// <summary>One step of gravity, forces and drag: where the body will be (written by <see cref="ApplyTarget"/>).</summary>
+    internal bool Integrate(float dt, Vector3 gravity)
     {
-        if (_sleeping) return;
+        if (_sleeping) return false;
         var v = _velocity + (_force / _mass + _acceleration) * dt;
         if (useGravity) v += gravity * dt;
         if (drag > 0) v /= 1 + drag * dt;
@@ -169,9 +180,20 @@ public sealed class Rigidbody : Component
         _velocity = v;
         _angularVelocity = w;
         var n = node;
-        if (v != Vector3.Zero) n.position += v * dt;
+        _targetPosition = n.position + v * dt;
         float angle = w.Length() * dt;
-        if (angle > 1e-9f) n.rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * n.rotation;
+        _targetRotation = angle > 1e-9f ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * n.rotation : n.rotation;
+        _depth = 0;
+        for (var p = n.parent; p != null; p = p.parent) _depth++;
+        return true;
+    }
+
+    /// <summary>Sets the world pose worked out by <see cref="Integrate"/>; bodies above it are written first, so it is not dragged twice.</summary>
+    internal void ApplyTarget()
+    {
+        var n = node;
+        if (n.position != _targetPosition) n.position = _targetPosition;
+        if (n.rotation != _targetRotation) n.rotation = _targetRotation;
     }
 
     /// <summary>Zeroes the frozen axes; <paramref name="firstFlag"/> is the x flag of position or rotation.</summary>

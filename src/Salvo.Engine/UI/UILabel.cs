@@ -193,9 +193,13 @@ public sealed class UILabel : UIWidget
         if (text.Length == 0) return 0;
         int limit = _maxLineCount > 0 ? _maxLineCount : int.MaxValue;
         if (!_multiLine) limit = _overflow == Overflow.ResizeFreely ? int.MaxValue : 1;
-        foreach (var paragraph in text.Split('\n'))
+        // Most labels are one paragraph: walked without splitting, a changed text costs only itself.
+        for (int start = 0; start <= text.Length;)
         {
-            var para = paragraph.TrimEnd('\r');
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            var para = Paragraph(text, start, end);
+            start = end + 1;
             if (float.IsPositiveInfinity(maxWidth) || m.Measure(para, size).X <= maxWidth)
             {
                 Emit(para);
@@ -224,6 +228,12 @@ public sealed class UILabel : UIWidget
         }
         if (lines.Count > limit) lines.RemoveRange(limit, lines.Count - limit);
         return widest;
+
+        static string Paragraph(string text, int start, int end)
+        {
+            while (end > start && text[end - 1] == '\r') end--;
+            return start == 0 && end == text.Length ? text : text[start..end];
+        }
 
         void Emit(string line)
         {

@@ -228,6 +228,45 @@ public class PhysicsStepTests
     }
 
     [Fact]
+    public void A_sleeping_body_wakes_when_its_ground_is_taken_away_or_it_is_carried_off()
+    {
+        using var host = new HeadlessHost();
+        var ground = Ground("ground", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var crate = new Node("crate") { position = new Vector3(0, 0.5f, 0) };
+        crate.AddComponent<BoxCollider>();
+        var rb = crate.AddComponent<Rigidbody>();
+        host.RunSeconds(1.5f, 1f / 30f);
+        Assert.True(rb.IsSleeping());
+
+        ground.position = new Vector3(10, -0.5f, 0); // the road piece moves on
+        host.RunSeconds(0.5f, 1f / 30f);
+        Assert.False(rb.IsSleeping());
+        Assert.True(crate.position.Y < -0.5f, "it falls");
+
+        ground.position = new Vector3(0, -0.5f, 0);
+        crate.position = new Vector3(0, 0.5f, 0);
+        rb.velocity = Vector3.Zero;
+        host.RunSeconds(1.5f, 1f / 30f);
+        Assert.True(rb.IsSleeping());
+        crate.position = new Vector3(0, 3, 0); // lifted by hand
+        host.RunSeconds(0.3f, 1f / 30f);
+        Assert.True(crate.position.Y < 3f);
+    }
+
+    [Fact]
+    public void A_body_under_another_body_falls_by_its_own_motion_not_twice()
+    {
+        using var host = new HeadlessHost();
+        var torso = new Node("Torso") { position = new Vector3(0, 10, 0) };
+        torso.AddComponent<Rigidbody>();
+        var arm = new Node("Arm", torso) { localPosition = new Vector3(1, 0, 0) };
+        arm.AddComponent<Rigidbody>();
+        host.RunSeconds(0.5f, 0.02f);
+        Assert.Equal(torso.position.Y, arm.position.Y, 4);
+        Assert.Equal(10 - 9.81f * 0.02f * 0.02f * (25 * 26 / 2), arm.position.Y, 3);
+    }
+
+    [Fact]
     public void A_steady_physics_frame_with_resting_bodies_triggers_and_a_moving_controller_allocates_nothing()
     {
         using var host = new HeadlessHost();

@@ -138,4 +138,34 @@ public class SpriteAndLabelTests
         free.text = "12";
         Assert.Equal(2 * 40 * 0.58f, free.width, 2);
     }
+
+    [Theory]
+    [InlineData("one\ntwo", new[] { "one", "two" })]
+    [InlineData("one\r\ntwo\r", new[] { "one", "two" })]
+    [InlineData("one\n", new[] { "one", "" })]
+    [InlineData("one\n\nthree", new[] { "one", "", "three" })]
+    public void Line_breaks_make_lines_of_their_own(string text, string[] lines)
+    {
+        using var host = new HeadlessHost();
+        var label = Label(text, 2000, 40, UILabel.Overflow.ResizeHeight);
+        label.multiLine = true;
+        Assert.Equal(lines, label.processedLines);
+    }
+
+    [Fact]
+    public void A_one_line_label_given_new_text_costs_no_more_than_the_text()
+    {
+        using var host = new HeadlessHost();
+        var label = Label("1,000K", 10, 10, UILabel.Overflow.ResizeFreely);
+        var canvas = new NullCanvas();
+        string[] texts = { "1,234K", "12,345K" };
+        int i = 0;
+        label.OnDraw(canvas, default, Color.white);
+
+        Assert.Equal(0, AllocationProbe.Least(() =>
+        {
+            label.text = texts[i++ % 2];
+            label.OnDraw(canvas, default, Color.white);
+        }));
+    }
 }

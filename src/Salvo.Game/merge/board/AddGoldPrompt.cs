@@ -22,8 +22,8 @@ public class AddGoldPrompt : Component
 
     protected override void OnEnable()
     {
-        _tweens.Clear();
-        _tweens.AddRange(node.GetComponentsInChildren<UITweener>(true));
+        // Into one kept list: a prompt comes out of the pool at every payout.
+        node.GetComponentsInChildren(true, _tweens);
         foreach (var t in _tweens)
         {
             t.ResetToBeginning();

@@ -279,20 +279,13 @@ public partial class MainView
         var row = ModuleManager.GetMergeItemModule()?.GetDataByLevel(Player.UnLockMaxItemLevel);
         var gifts = ModuleManager.GetDownGiftModule();
         if (row == null || gifts == null) return 1;
-        int lo = row.GetGiftMinLevel, hi = row.GetGiftMaxLevel;
-        var entries = new List<(int Level, int Weight)>();
-        for (int k = 1; lo + k - 1 <= hi; k++)
+        return GiftLevelDraw.DrawInRange(row.GetGiftMinLevel, row.GetGiftMaxLevel, "gift table", (k, level) =>
         {
             var entry = gifts.GetDataByLevel(k);
-            if (entry == null)
-            {
-                Log.Warning($"MainView: the gift table has no row for position {k}; level {lo + k - 1} is left out");
-                continue;
-            }
-            entry.Level = lo + k - 1;
-            entries.Add((entry.Level, entry.data.weight));
-        }
-        return GiftLevelDraw.Draw(GiftLevelDraw.BuildPool(entries), lo);
+            if (entry == null) return null;
+            entry.Level = level;
+            return entry.data.weight;
+        });
     }
 
     /// <summary>The level of a golden box, by the golden weights over the golden range of the highest gun reached.</summary>
@@ -301,20 +294,13 @@ public partial class MainView
         var row = ModuleManager.GetMergeItemModule()?.GetDataByLevel(Player.UnLockMaxItemLevel);
         var gifts = ModuleManager.GetTreasureGiftModule();
         if (row == null || gifts == null) return 1;
-        int lo = row.GetGoldenDragonDataMinLevel, hi = row.GetGoldenDragonDataMaxLevel;
-        var entries = new List<(int Level, int Weight)>();
-        for (int k = 1; lo + k - 1 <= hi; k++)
+        return GiftLevelDraw.DrawInRange(row.GetGoldenDragonDataMinLevel, row.GetGoldenDragonDataMaxLevel, "golden gift table", (k, level) =>
         {
             var entry = gifts.GetGoldenDragonDataByLevel(k);
-            if (entry == null)
-            {
-                Log.Warning($"MainView: the golden gift table has no row for position {k}; level {lo + k - 1} is left out");
-                continue;
-            }
-            entry.Level = lo + k - 1;
-            entries.Add((entry.Level, entry.data.weight));
-        }
-        return GiftLevelDraw.Draw(GiftLevelDraw.BuildPool(entries), lo);
+            if (entry == null) return null;
+            entry.Level = level;
+            return entry.data.weight;
+        });
     }
 
     /// <summary>Element 0 the kind, element 1 the egg type or the gun's id; anything else is refused with a warning.</summary>
