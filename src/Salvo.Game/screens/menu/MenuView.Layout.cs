@@ -140,7 +140,7 @@ public partial class MenuView
     {
         var card = UIBuild.Sprite(page, "picCard", SpriteNames.Panel, PageWidth, PageHeight, depth);
         card.node.AddComponent<UICollider>();
-        card.node.AddComponent<UIDragScrollView>();
+        card.node.AddComponent<UIDragScrollView>().scrollView = page.GetComponentInParent<UIScrollView>();
         var bar = UIBuild.Child(page, "Group_Title", 0, PageHeight / 2 - 70);
         UIBuild.Label(bar, "lblTitle", title, UIBuild.TitleSize, Palette.TextDark, 520, 70, depth + 2);
         UIBuild.Button(bar, "btnClose", SpriteNames.ButtonClose, 84, 84, depth + 8, PageWidth / 2 - 60, 10);
