@@ -34,7 +34,7 @@ public partial class CarControl
         var half = ContactHalfExtents * new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
         // The box reaches a little below the wheels, so a car on the road surface touches it.
         var centre = node.position + new Vector3(0, half.Y - 0.05f, 0);
-        return Physics.OverlapBoxNonAlloc(centre, half, _found, node.rotation, LayerMask.GetMask(RoadPieces.LayerName));
+        return Physics.OverlapBoxNonAlloc(centre, half, _found, node.rotation, RaceLayers.RoadMask);
     }
 
     /// <summary>Every new contact is told before every ended one, so passing from piece to piece never touches nothing.</summary>
@@ -96,6 +96,12 @@ public partial class CarControl
         if (int.TryParse(other.node.name, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) m_DieGridIndex = index;
     }
 
+    /// <summary>A progress marker of the level road is taken away once the car has passed it.</summary>
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.node.name.Contains("scheduleMesh", StringComparison.Ordinal)) Destroy(other.node);
+    }
+
     /// <summary>In the air the ray runs a second after take-off and then every second; no road 6 below is a loss.</summary>
     public bool JudgeDie(float dt)
     {
@@ -111,7 +117,7 @@ public partial class CarControl
         }
         m_fCheckDieTime = FallTestInterval;
         var origin = node.position + new Vector3(0, FallRayLift, 0);
-        return !Physics.Raycast(origin, -Vector3.UnitY, FallRayLength, LayerMask.GetMask(RoadPieces.LayerName));
+        return !Physics.Raycast(origin, -Vector3.UnitY, FallRayLength, RaceLayers.RoadMask);
     }
 
     public void EnableTrailRenderer(bool show)
