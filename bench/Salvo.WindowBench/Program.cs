@@ -77,12 +77,13 @@ public static class Program
         public long Draws, Allocated;
         public int Rounds, Painted;
         public double Submit, Flush;
+        public long DrawAllocated;
         private int _roundsBefore = -1, _paintedBefore;
         private long _allocatedBefore = -1;
         public double Area;
         public bool Done;
 
-        public void Add(double frameSeconds, int draws, double area, SpriteAtlas? sprites = null, double submit = 0, double flush = 0)
+        public void Add(double frameSeconds, int draws, double area, SpriteAtlas? sprites = null, double submit = 0, double flush = 0, long drawAllocated = 0)
         {
             double t = _clock.Elapsed.TotalSeconds;
             if (sprites != null && t >= warmup && t <= warmup + seconds)
@@ -102,6 +103,7 @@ public static class Program
             _allocatedBefore = allocated;
             Frames.Add(frameSeconds * 1000);
             Submit += submit * 1000;
+            DrawAllocated += drawAllocated;
             Flush += flush * 1000;
             Draws += draws;
             Area += area;
@@ -113,7 +115,7 @@ public static class Program
             var sorted = Frames.OrderBy(f => f).ToArray();
             double median = sorted[sorted.Length / 2], p90 = sorted[(int)(sorted.Length * 0.9)];
             return string.Create(CultureInfo.InvariantCulture,
-                $"scene={scene} frames={Frames.Count} median_ms={median:F2} mean_ms={Frames.Average():F2} p90_ms={p90:F2} quads={Draws / Frames.Count} area={Area / Frames.Count:F0} alloc_bytes={Allocated / Frames.Count} bake_rounds={Rounds} painted={Painted} submit_ms={Submit / Frames.Count:F2} gl_ms={Flush / Frames.Count:F2}");
+                $"scene={scene} frames={Frames.Count} median_ms={median:F2} mean_ms={Frames.Average():F2} p90_ms={p90:F2} quads={Draws / Frames.Count} area={Area / Frames.Count:F0} alloc_bytes={Allocated / Frames.Count} bake_rounds={Rounds} painted={Painted} submit_ms={Submit / Frames.Count:F2} gl_ms={Flush / Frames.Count:F2} draw_alloc_bytes={DrawAllocated / Frames.Count}");
         }
     }
 
@@ -140,7 +142,7 @@ public static class Program
                 Uncapped = true,
                 FrameShown = (s, canvas) =>
                 {
-                    recorder.Add(s, canvas.DrawCount, canvas.DrawArea, canvas.Sprites, host!.SubmitSeconds, host.FlushSeconds);
+                    recorder.Add(s, canvas.DrawCount, canvas.DrawArea, canvas.Sprites, host!.SubmitSeconds, host.FlushSeconds, host.DrawAllocated);
                     if (recorder.Done) world.Device.QuitRequested = true;
                 },
             };
