@@ -27,29 +27,35 @@ internal static class HostProcess
     /// <summary>dotnet test names the muxer that runs it; fall back to the one on PATH.</summary>
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
 
-    /// <summary>The host on a virtual X server of its own, or on the given DISPLAY when there is no Xvfb.</summary>
+    private static int s_displays;
+
+    /// <summary>Numbers from a block chosen by the process id, so two test runs at once rarely meet either.</summary>
+    private static int NextDisplay()
+    {
+        int block = 100 + Environment.ProcessId % 500 * 16;
+        for (int tries = 0; tries < 16; tries++)
+        {
+            int n = block + Interlocked.Increment(ref s_displays) % 16;
+            if (!File.Exists($"/tmp/.X{n}-lock")) return n;
+        }
+        return block + Interlocked.Increment(ref s_displays) % 16;
+    }
+
+    /// <summary>The host on a private virtual X server, or on the given DISPLAY when there is no Xvfb.</summary>
     public static Result RunInWindow(params string[] args) => RunInWindow(null, args);
 
     /// <summary>As <see cref="RunInWindow(string[])"/>, with the host's environment changed first.</summary>
     public static Result RunInWindow(Action<IDictionary<string, string?>>? editEnv, params string[] args)
     {
-        string? xvfb = FindOnPath("Xvfb");
-        if (xvfb != null)
+        string? xvfbRun = FindOnPath("xvfb-run");
+        if (xvfbRun != null)
         {
-            for (int attempt = 1; ; attempt++)
-            {
-                using var server = VirtualDisplay.Start(xvfb);
-                var result = Run(Dotnet, new[] { HostDll }.Concat(args), env =>
-                {
-                    env["DISPLAY"] = server.Name;
-                    env.Remove("XAUTHORITY");
-                    editEnv?.Invoke(env);
-                });
-                // On a crowded machine the virtual server now and then refuses the window after the
-                // host's own check got in: that is the test's display failing, not the game.
-                if (attempt < 3 && result.ExitCode == 1 && result.Error.Contains("Failed to open display", StringComparison.Ordinal)) continue;
-                return result;
-            }
+            // A display number of its own for every window: test classes run side by side, and
+            // xvfb-run's own search for a free number (-a) races when two start at once.
+            var wrapped = new List<string> { "-n", NextDisplay().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll };
+            wrapped.AddRange(args);
+            return Run(xvfbRun, wrapped, editEnv);
         }
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return Run(Dotnet, new[] { HostDll }.Concat(args), editEnv);
@@ -58,90 +64,34 @@ internal static class HostProcess
     }
 
     /// <summary>
-    /// An Xvfb that picks a free display number itself (-displayfd), so window tests running at
-    /// once, here or in other processes, never share or race for one as xvfb-run -a can.
-    /// </summary>
-    internal sealed class VirtualDisplay : IDisposable
-    {
-        private readonly Process _server;
-
-        private VirtualDisplay(Process server, string name)
-        {
-            _server = server;
-            Name = name;
-        }
-
-        public string Name { get; }
-
-        public static VirtualDisplay Start(string xvfb)
-        {
-            var info = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var server = Process.Start(info) ?? throw new InvalidOperationException($"could not start {xvfb}");
-            _ = server.StandardError.ReadToEndAsync();
-            var line = server.StandardOutput.ReadLineAsync();
-            if (!line.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(line.Result, out int number))
-            {
-                if (!server.HasExited) server.Kill();
-                throw new InvalidOperationException("Xvfb did not report a display number");
-            }
-            return new VirtualDisplay(server, ":" + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-
-        public void Dispose()
-        {
-            // Asked to end, it removes its lock file and socket, which a killed one leaves behind.
-            if (!_server.HasExited && kill(_server.Id, SigTerm) != 0) _server.Kill();
-            if (!_server.WaitForExit(10_000)) _server.Kill();
-            _server.WaitForExit();
-            _server.Dispose();
-        }
-
-        private const int SigTerm = 15;
-
-        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-        private static extern int kill(int pid, int signal);
-    }
-
-    /// <summary>
     /// The host started on a private virtual X server and left running; <see cref="Running"/>
     /// reads its output line by line and finds the game's own process under the wrapper.
     /// </summary>
     public static Running StartInWindow(params string[] args)
     {
-        string xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("no Xvfb: install it (Debian packages xvfb and xauth; .ci/run does)");
-        var server = VirtualDisplay.Start(xvfb);
-        var info = new ProcessStartInfo(Dotnet)
+        string xvfbRun = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("no xvfb-run: install Xvfb (Debian packages xvfb and xauth; .ci/run does)");
+        var info = new ProcessStartInfo(xvfbRun)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { HostDll }.Concat(args)) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = server.Name;
-        info.Environment.Remove("XAUTHORITY");
-        var process = Process.Start(info);
-        if (process == null)
-        {
-            server.Dispose();
-            throw new InvalidOperationException($"could not start {Dotnet}");
-        }
+        foreach (var a in new[] { "-n", NextDisplay().ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll }.Concat(args)) info.ArgumentList.Add(a);
+        var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {xvfbRun}");
         process.StandardInput.Close();
-        return new Running(process, server);
+        return new Running(process);
     }
 
     public sealed class Running : IDisposable
     {
         private readonly Process _process;
-        private readonly IDisposable _display;
         private readonly Task<string> _error;
         private readonly System.Text.StringBuilder _output = new();
 
-        internal Running(Process process, IDisposable display)
+        internal Running(Process process)
         {
             _process = process;
-            _display = display;
             _error = process.StandardError.ReadToEndAsync();
         }
 
@@ -158,8 +108,35 @@ internal static class HostProcess
             return false;
         }
 
-        /// <summary>The game's process: dotnet runs the host's dll in the process it started.</summary>
-        public int GamePid() => _process.Id;
+        /// <summary>The game's process: the one running the host's dll among the wrapper's descendants.</summary>
+        public int GamePid()
+        {
+            foreach (var dir in Directory.GetDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(dir), out int pid) || pid == _process.Id) continue;
+                // A process may end while it is looked at.
+                try
+                {
+                    if (File.ReadAllText(Path.Combine(dir, "cmdline")).Contains(HostDll, StringComparison.Ordinal) && DescendsFrom(pid, _process.Id))
+                        return pid;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            throw new InvalidOperationException($"the game's process was not found under xvfb-run ({_process.Id}, exited {_process.HasExited})\n{_output}");
+        }
+
+        private static bool DescendsFrom(int pid, int ancestor)
+        {
+            for (int i = 0; i < 16 && pid > 1; i++)
+            {
+                string stat = File.ReadAllText($"/proc/{pid}/stat");
+                // The parent is the second field after the parenthesised command name.
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                pid = int.Parse(fields[1]);
+                if (pid == ancestor) return true;
+            }
+            return false;
+        }
 
         public Result WaitForExit()
         {
@@ -177,7 +154,6 @@ internal static class HostProcess
         {
             if (!_process.HasExited) _process.Kill(entireProcessTree: true);
             _process.Dispose();
-            _display.Dispose();
         }
     }
 
