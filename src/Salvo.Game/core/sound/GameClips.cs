@@ -197,6 +197,12 @@ public static class GameClips
             s.Bell(0.55, 0.6, N(96), 0.15f, 0.2);
             s.Thump(0.55, 0.4f);
         }),
+        // A dry fire: the hammer's hollow click on an empty chamber, no shot behind it.
+        new(RunEmptyShot, 0.09, false, AlertLoudness, s =>
+        {
+            s.Noise(0, 0.03, 0.5f, 3200, 1800, q: 1.6, attack: 0.001, decay: 0.012, release: 0.01);
+            s.Tone(0.004, 0.06, 900, 0.35f, Wave.Sine, 0.002, 0.02, 0.03, freqEnd: 600);
+        }),
         // The run's cover sliding in: a soft rising whoosh that lands on a low thump.
         new(OverlayIn, 0.45, false, AlertLoudness, s =>
         {
@@ -287,6 +293,7 @@ public static class GameClips
     public const string RunSteps = "run_Steps";
     public const string RunStumble1 = "run_Stumble1";
     public const string RunStumble2 = "run_Stumble2";
+    public const string RunEmptyShot = "run_EmptyShot";
 
     /// <summary>Footsteps sit under everything else of the run.</summary>
     public const double RunStepsLoudness = -30;

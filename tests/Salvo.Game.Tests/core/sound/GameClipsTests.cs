@@ -37,6 +37,8 @@ public class GameClipsTests
         { "Lose01", 0.4f, 1.5f },
         { "Victory01", 0.5f, 2.4f },
         // The run's cover slides in over 0.4 s and away over 0.3 s.
+        // A dry fire is a click, shorter than any shot.
+        { "run_EmptyShot", 0.05f, 0.15f },
         { "overlay_In", 0.3f, 0.6f },
         { "overlay_Out", 0.2f, 0.5f },
         // Two strides at the run's pace, looped by the player's source; stumbles are short.
