@@ -27,7 +27,11 @@ public sealed class EnvironmentController : SingletonBehaviour<EnvironmentContro
 
     private Material? skyMaterial;
 
-    protected override void Awake() => LevelController.Instance.AddLaunchEventListener(ApplyStyle, 0);
+    protected override void Awake()
+    {
+        RunHudSources.IsDarkTheme = static () => IsDarkTheme;
+        LevelController.Instance.AddLaunchEventListener(ApplyStyle, 0);
+    }
 
     /// <summary>The position in <paramref name="count"/> styles that a level uses; -1 for none.</summary>
     public static int StyleIndex(int levelNumber, int levelsPerStyle, int count)

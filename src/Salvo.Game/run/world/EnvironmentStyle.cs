@@ -18,21 +18,21 @@ public sealed class EnvironmentStyle
     public Color AmbientColor = Color.FromHex("#6F7FA0");
 
     public bool IsSunEnabled;
-    public Vector2 SunRotation = new(9, -14);
+    public Vector2 SunRotation = new(10, -4);
     public Color SunTint = Color.FromHex("#FFE9A0");
-    public float SunSize = 2.4f;
+    public float SunSize = 0.55f;
     public float SunHaloSpeed = 0.25f;
     public float SunHaloOffset = 0.35f;
     public bool IsSunFlareEnabled;
     public float SunFlareIntensity = 1f;
 
     public bool IsMoonEnabled;
-    public Vector2 MoonRotation = new(11, 16);
+    public Vector2 MoonRotation = new(11, 4);
     public Color MoonTint = Color.FromHex("#E8ECF5");
-    public float MoonSize = 1.6f;
+    public float MoonSize = 0.45f;
 
     public bool IsStarsEnabled;
-    public float StarsSize = 0.12f;
+    public float StarsSize = 0.07f;
 
     public bool IsCloudsEnabled;
     public float CloudsRotationSpeed = 0.6f;
@@ -60,7 +60,7 @@ public static class EnvironmentStyles
             Name = "Dusk", IsSunEnabled = true, IsCloudsEnabled = true,
             LightRotation = new(28, 20, 0), LightColor = Color.FromHex("#FFD2A0"), LightIntensity = 1f,
             AmbientColor = Color.FromHex("#7A6A80"),
-            SunRotation = new(5, 10), SunTint = Color.FromHex("#FFB060"), SunSize = 3f,
+            SunRotation = new(4, 3), SunTint = Color.FromHex("#FFB060"), SunSize = 0.75f,
             CloudsTint = Color.FromHex("#FFD8C8"),
             GrassColor = Color.FromHex("#8DB255"),
             SkyTopColor = Color.FromHex("#5A4E9A"), SkyHorizonColor = Color.FromHex("#FFC49A"),

@@ -12,7 +12,7 @@ public sealed class SkyboxAnimator : Component
     /// <summary>Inside the fog's start, so the fog leaves them their colours.</summary>
     public const float Distance = 30f;
     public const float CloudsDistance = 28f;
-    private const int StarCount = 90, CloudCount = 12;
+    private const int StarCount = 70, CloudCount = 40;
 
     public float SunHaloSpeed, SunHaloOffset, CloudsRotationSpeed;
     public Node? Sun, SunHalo, Moon, Stars, Clouds;
@@ -35,8 +35,8 @@ public sealed class SkyboxAnimator : Component
         new Node("Crater", sky.Moon) { localPosition = new Vector3(0.25f, 0.15f, -0.05f) }
             .AddMesh(new MeshBuilder().AddCylinder(0.18f, 0.05f, Color.FromHex("#C9CFDD"), Vector3.Zero, new Vector3(90, 0, 0), 14).ToMesh("Crater"));
         sky.Stars = new Node("Stars", root);
-        sky.Stars.AddMesh(StarsMesh(0.12f));
-        sky.builtStarsSize = 0.12f;
+        sky.Stars.AddMesh(StarsMesh(0.07f));
+        sky.builtStarsSize = 0.07f;
         sky.Clouds = new Node("Clouds", root);
         sky.cloudsMaterial = sky.Clouds.AddMesh(CloudsMesh()).material;
         return sky;
@@ -149,7 +149,7 @@ public sealed class SkyboxAnimator : Component
         var b = new MeshBuilder();
         for (int i = 0; i < StarCount; i++)
         {
-            var d = SkyDirection(new Vector2(rng.Range(2.5f, 24f), rng.Range(-70f, 70f)));
+            var d = SkyDirection(new Vector2(rng.Range(1.5f, 17f), rng.Range(-12f, 12f)));
             float s = size * rng.Range(0.7f, 1.4f);
             b.AddBox(new Vector3(s, s, s), i % 5 == 0 ? Color.FromHex("#FFE9A0") : Color.white, d * (Distance + 1f), new Vector3(0, 0, 45));
         }
@@ -164,10 +164,10 @@ public sealed class SkyboxAnimator : Component
         var shade = Color.FromHex("#E4E9F2");
         for (int i = 0; i < CloudCount; i++)
         {
-            float az = i * 360f / CloudCount + rng.Range(-8f, 8f);
-            var c = SkyDirection(new Vector2(rng.Range(5f, 11f), az)) * CloudsDistance;
+            float az = i * 360f / CloudCount + rng.Range(-3f, 3f);
+            var c = SkyDirection(new Vector2(rng.Range(3f, 12f), az)) * CloudsDistance;
             var right = new Vector3(MathF.Cos(az * MathEx.Deg2Rad), 0, -MathF.Sin(az * MathEx.Deg2Rad));
-            float w = rng.Range(1.6f, 2.6f);
+            float w = rng.Range(0.35f, 0.6f);
             b.Add(puff, Color.white, c, new Vector3(0, az, 0), new Vector3(w * 1.4f, w * 0.55f, w * 0.5f));
             b.Add(puff, shade, c + right * w * 1.1f + new Vector3(0, -0.2f, 0), new Vector3(0, az, 0), new Vector3(w, w * 0.45f, w * 0.45f));
             b.Add(puff, shade, c - right * w * 1.2f + new Vector3(0, -0.25f, 0), new Vector3(0, az, 0), new Vector3(w * 0.9f, w * 0.4f, w * 0.4f));
