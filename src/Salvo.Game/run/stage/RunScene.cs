@@ -36,7 +36,9 @@ public static class RunScene
         systems.AddComponent<ChallengesController>();
         systems.AddComponent<SpecialLevelsController>();
         // A desktop shows every effect of the run.
-        systems.AddComponent<PerformanceController>().Preset.IsStumbleBloodSupported = true;
+        var preset = systems.AddComponent<PerformanceController>().Preset;
+        preset.IsStumbleBloodSupported = true;
+        preset.IsHighlighingSupported = true;
 
         var gameplay = BuildGameplayScreen(uiRoot);
         BuildOverlay(uiRoot);
@@ -60,6 +62,7 @@ public static class RunScene
             playerController = playerNode,
             gameplayScreen = gameplay,
         });
+        ZombiesScene.Build(playerNode);
         var tutorial = UITutorial.Build(uiRoot, TutorialDepth, gameplay.node.Find("Bottom/lblHint")!);
         new Node("LevelTutorialController").AddComponent(new LevelTutorialController { UITutorial = tutorial });
         return manager;
