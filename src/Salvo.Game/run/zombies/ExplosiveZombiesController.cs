@@ -14,8 +14,6 @@ public sealed class ExplosiveZombiesController : SingletonBehaviour<ExplosiveZom
     public float ExplodeDamage = 2f;
     /// <summary>Makes the blast's look at a point, turned to the ground's normal.</summary>
     public Action<Vector3, Vector3>? ExplosionPrefab;
-    /// <summary>Targets whose aim point is within a radius of a point; the gun's own list once it is in the game.</summary>
-    public static Func<Vector3, float, IEnumerable<IPlayerWeaponTarget>>? GetTargetsInRange;
 
     private int currentLevelExplosiveZombies;
     private float prevExplosiveZombieSpawnTime;
@@ -50,7 +48,7 @@ public sealed class ExplosiveZombiesController : SingletonBehaviour<ExplosiveZom
         if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, 50f)) ExplosionPrefab?.Invoke(hit.point, hit.normal);
         // Hits can kill, and kills can blast again: walk a copy of the targets in reach.
         snapshot.Clear();
-        if (GetTargetsInRange != null) snapshot.AddRange(GetTargetsInRange(origin, ExplodeRadius));
+        if (ZombieRoster.Current.GetTargetsInRange is { } inRange) snapshot.AddRange(inRange(origin, ExplodeRadius));
         else
         {
             float r2 = ExplodeRadius * ExplodeRadius;

@@ -57,9 +57,6 @@ public sealed partial class ZombieController : Component, IPlayerWeaponTarget, I
     public readonly List<ZombieStateBase> AllStates = new();
     public ZombieBehaviourController? Behaviour { get; private set; }
 
-    /// <summary>Whether the gun's flame is lit now; the gun sets it when it is in the game.</summary>
-    public static Func<bool>? IsFireEffectActive;
-
     private readonly List<ZombieComponent> parts = new();
     private readonly List<MeshRenderer> renderers = new();
     private ZombieFireFX? currentBurningFX;
@@ -200,7 +197,7 @@ public sealed partial class ZombieController : Component, IPlayerWeaponTarget, I
         CurrentHealth = MathF.Max(CurrentHealth - info.HitDamage, 0f);
         PrevReceiveDamageTime = Time.unscaledTime;
         PrevReceiveDamageInfo = info;
-        bool ignite = !wasDead && !IsBurning && !info.IsExplosiveDamage && (IsFireEffectActive?.Invoke() ?? false);
+        bool ignite = !wasDead && !IsBurning && !info.IsExplosiveDamage && (ZombieRoster.Current.IsFireEffectActive?.Invoke() ?? false);
         bool killed = false;
         if (CurrentHealth > 0)
         {

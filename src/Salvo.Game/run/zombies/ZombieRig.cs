@@ -18,7 +18,7 @@ public static class ZombieRig
     public static readonly Color Mouth = Color.FromHex("#3A2A2A");
 
     /// <summary>Local height of the aim point: the hips, so the death angle reads across the ground up close.</summary>
-    public const float AimHeight = 0.42f;
+    public const float AimHeight = 0.36f;
 
     private static AnimatorController? shared;
 

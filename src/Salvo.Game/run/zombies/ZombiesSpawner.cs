@@ -82,9 +82,13 @@ public sealed class ZombiesSpawner : SingletonBehaviour<ZombiesSpawner>
 
     private static Vector3 PlayerPosition => PlayerController.IsExistFast ? PlayerController.Instance.node.position : Vector3.Zero;
 
-    /// <summary>A relaunch stops a batch still being placed, so the new launch's group is placed.</summary>
+    /// <summary>
+    /// A relaunch stops a batch still being placed, and no new one starts before the new launch's
+    /// group: either would take the guard and the new group would never be placed.
+    /// </summary>
     private void StopRunningBatch()
     {
+        IsInitialSpawnCompleted = false;
         if (batchRoutine != null) StopCoroutine(batchRoutine);
         batchRoutine = null;
         IsSpawningZombiesBatch = false;
