@@ -55,7 +55,10 @@ public sealed partial class ZombieController : Component, IPlayerWeaponTarget, I
     public object? PreviousStateArgs { get; private set; }
     public float CurrentStateEnterTime { get; private set; }
     public readonly List<ZombieStateBase> AllStates = new();
-    public ZombieBehaviourController? Behaviour { get; private set; }
+    private ZombieBehaviourController? behaviour;
+
+    /// <summary>Reached before the first activation too: the pool gives the type before it switches the zombie on.</summary>
+    public ZombieBehaviourController? Behaviour => behaviour ??= GetComponent<ZombieBehaviourController>();
 
     private readonly List<ZombieComponent> parts = new();
     private readonly List<MeshRenderer> renderers = new();
@@ -73,7 +76,6 @@ public sealed partial class ZombieController : Component, IPlayerWeaponTarget, I
         node.GetComponentsInChildren(true, AllStates);
         node.GetComponentsInChildren(true, parts);
         node.GetComponentsInChildren(true, renderers);
-        Behaviour = GetComponent<ZombieBehaviourController>();
     }
 
     // ---------------- activation ----------------

@@ -29,6 +29,15 @@ internal static class ZombieFixture
         Pool.DespawnAllZombies();
     }
 
+    /// <summary>A running level emptied of zombies, with no more coming.</summary>
+    public static void RunningEmptyLevel(RunFixture f)
+    {
+        Spawner.Debug_NoRuntimeSpawn = true;
+        f.StartRunning();
+        Assert.True(f.Host.RunUntil(() => Spawner.IsInitialSpawnCompleted, 300), "initial group not placed");
+        Pool.DespawnAllZombies();
+    }
+
     /// <summary>A zombie this far ahead of the player (and across), facing the player.</summary>
     public static ZombieController Place(float ahead, float across = 0, ZombieBehaviourType type = ZombieBehaviourType.Standing)
     {
