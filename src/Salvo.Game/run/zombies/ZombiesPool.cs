@@ -20,15 +20,22 @@ public sealed class ZombiesPool : SingletonBehaviour<ZombiesPool>, IRunZombies
     protected override void Awake()
     {
         ForceSetInstance(this);
-        InitializePool();
         if (LevelController.IsExistFast)
         {
             var level = LevelController.Instance;
             level.Zombies = this;
             level.AddEndEventListener(OnLevelEnd, 0);
         }
-        GameMessenger.AddEventListener(LevelController.LevelLaunchRequestedEN, DespawnAllZombies);
+        GameMessenger.AddEventListener(LevelController.LevelLaunchRequestedEN, OnLaunchRequested);
         GameMessenger.AddEventListener<IRunZombie>(ZombieDeathState.DeathEN, OnZombieDeath);
+    }
+
+    // The zombies are made at the first launch, behind the overlay: a game that never runs
+    // a level (the race, the home screen) carries none.
+    private void OnLaunchRequested()
+    {
+        InitializePool();
+        DespawnAllZombies();
     }
 
     private static void OnZombieDeath(IRunZombie _)

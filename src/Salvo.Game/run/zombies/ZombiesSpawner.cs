@@ -108,6 +108,8 @@ public sealed class ZombiesSpawner : SingletonBehaviour<ZombiesSpawner>
     public void SpawnInitialZombies()
     {
         IsInitialSpawnCompleted = false;
+        // A switched-off spawner places nothing: a run without zombies.
+        if (!enabled) return;
         bool tutorial = LevelTutorialController.ShouldShowTutorialInThisRun;
         Log.Info("ShouldShowTutorialInThisRun:" + (tutorial ? "True" : "False"));
         if (tutorial && InitialTutorialSpawnBatch != null)

@@ -21,7 +21,7 @@ public class ZombieBehaviourTests
     [Fact]
     public void With_every_weight_zero_the_last_behaviour_is_drawn()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         var t = Types((B.Standing, 0), (B.WalkingForward, 0), (B.WalkingToPlayer, 0));
         var list = new List<B> { B.Standing, B.WalkingForward, B.WalkingToPlayer };
         for (int i = 0; i < 20; i++) Assert.Equal(B.WalkingToPlayer, t.GetWeightedRandomBehaviourType(list));
@@ -36,7 +36,7 @@ public class ZombieBehaviourTests
     [InlineData(0, B.WalkingToPlayer, B.WalkingToPlayer)]
     public void The_level_rules_change_the_drawn_behaviour(int level, B drawn, B result)
     {
-        using var f = new RunFixture(levelNumber: level);
+        using var f = new RunFixture(levelNumber: level, zombies: true);
         var t = Types((drawn, 10));
         Assert.Equal(result, t.GetWeightedRandomBehaviourType(new List<B> { drawn }));
     }
@@ -44,7 +44,7 @@ public class ZombieBehaviourTests
     [Fact]
     public void The_limit_counts_live_runners_only()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         RunningEmptyLevel(f);
         var runner = Place(30, 0, B.RunningToPlayer);
         Place(32, 0, B.RunningToPlayer);
@@ -58,7 +58,7 @@ public class ZombieBehaviourTests
     [Fact]
     public void Walkers_head_for_the_player_turning_twenty_degrees_a_second_and_stand_when_the_player_dies_but_the_killer()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
         var standing = Place(40, 0, B.Standing);
         var walker = Place(40, 10, B.WalkingToPlayer);
@@ -118,7 +118,7 @@ public class ZombieDeathRuleTests
     [InlineData(0.9f, 50f, false, false)]
     public void A_zombie_kills_when_near_and_in_front(float distance, float degrees, bool big, bool kills)
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         var z = Around(f, distance, degrees, big);
         int stumbles = PlayerStumbleSystem.Instance.IsStumbling ? 1 : 0;
         PlayerDeathSystem.Instance.CheckForDeath();
@@ -135,7 +135,7 @@ public class ZombieDeathRuleTests
     [Fact]
     public void Of_two_zombies_meeting_the_rule_in_one_frame_only_the_first_kills()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         var first = Around(f, 0.8f, 0f);
         var second = Place(0.7f, 0.1f);
         PlayerDeathSystem.Instance.CheckForDeath();
@@ -147,7 +147,7 @@ public class ZombieDeathRuleTests
     [Fact]
     public void A_zombie_near_and_in_front_but_outside_the_shrunk_view_does_not_kill_and_warns()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         var z = Around(f, 0.9f, 20f);
         var eye = PlayerMainCameraSystem.Instance.MainCamera!;
         eye.fieldOfView = 20f;
@@ -170,7 +170,7 @@ public class ZombieDeathRuleTests
     [Fact]
     public void The_killer_strikes_the_camera_is_pushed_back_and_turns_toward_its_head_and_the_level_ends_failed()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         var z = Around(f, 0.9f, 25f);
         var eye = PlayerMainCameraSystem.Instance.MainCamera!.node;
         var log = PlayerFixture.Record(PlayerDeathSystem.DeathSequenceStartedEN, PlayerDeathSystem.DeathSequencePushBackStartedEN,

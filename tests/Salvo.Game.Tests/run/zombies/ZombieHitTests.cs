@@ -11,7 +11,7 @@ public class ZombieHitTests
     [Fact]
     public void A_hit_equal_to_the_health_kills_with_exactly_zero_once_and_a_corpse_hit_falls_again_without_events()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
         var z = Place(20);
         var log = RecordZombieEvents();
@@ -38,7 +38,7 @@ public class ZombieHitTests
     [Fact]
     public void A_killing_hit_with_the_flame_lit_burns_the_corpse_one_second_and_counts_as_a_normal_kill()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
         ZombieRoster.Current.IsFireEffectActive = () => true;
         var z = Place(20);
@@ -55,7 +55,7 @@ public class ZombieHitTests
     [Fact]
     public void A_reused_zombies_new_fire_is_not_put_out_by_the_old_spawns_reset()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
         ZombieRoster.Current.IsFireEffectActive = () => true;
         var z = Place(20);
@@ -71,7 +71,7 @@ public class ZombieHitTests
     [Fact]
     public void Burning_kills_without_a_hit_event_and_marks_the_zombie_burned()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
         var z = Place(20);
         var log = RecordZombieEvents();
@@ -87,7 +87,7 @@ public class ZombieHitTests
     [Fact]
     public void A_big_zombie_has_twice_the_health_at_scale_two()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
         var z = Place(20);
         float normal = z.CurrentHealth;
@@ -104,7 +104,7 @@ public class ExplosiveZombieTests
     [Fact]
     public void The_budget_allows_three_a_launch_from_level_four_each_more_than_eight_seconds_apart_and_a_revive_keeps_it()
     {
-        using var f = new RunFixture(levelNumber: 4);
+        using var f = new RunFixture(levelNumber: 4, zombies: true);
         EmptyLevel(f);
         Assert.False(Explosives.CanSpawnExplosiveZombie);
         for (int i = 0; i < 3; i++)
@@ -122,7 +122,7 @@ public class ExplosiveZombieTests
     [Fact]
     public void Below_level_four_no_explosive_zombie_is_allowed()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
         f.Host.RunSeconds(8.1f);
         Assert.False(Explosives.CanSpawnExplosiveZombie);
@@ -134,7 +134,7 @@ public class ExplosiveZombieTests
     [InlineData("blast", false)]
     public void A_bullet_or_burning_death_blasts_the_zombies_on_screen_nearby_and_a_blast_death_does_not(string death, bool explodes)
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
         var bomb = Place(25);
         var near = Place(26, 0.5f);

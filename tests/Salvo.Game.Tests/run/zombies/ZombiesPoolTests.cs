@@ -11,7 +11,7 @@ public class ZombiesPoolTests
     [Fact]
     public void The_pool_lends_the_first_free_zombie_grows_to_its_cap_and_then_lends_none()
     {
-        using var f = new RunFixture();
+        using var f = new RunFixture(zombies: true);
         EmptyLevel(f);
         Assert.Equal(ZombiesScene.PoolCapacity, Pool.Pool.Count);
         Assert.All(Pool.Pool, z => Assert.False(z.node.activeSelf));
@@ -34,7 +34,7 @@ public class ZombiesPoolTests
     [Fact]
     public void A_new_launch_and_a_finished_end_clear_the_zombies_and_a_failed_end_keeps_them()
     {
-        using var f = new RunFixture();
+        using var f = new RunFixture(zombies: true);
         EmptyLevel(f);
         Place(30);
         Place(35);
@@ -52,7 +52,7 @@ public class ZombiesPoolTests
     [Fact]
     public void A_revive_clears_the_zombies_within_twenty_across_the_ground_whatever_their_height()
     {
-        using var f = new RunFixture();
+        using var f = new RunFixture(zombies: true);
         EmptyLevel(f);
         var near = Place(19.9f);
         var high = Place(19.5f);
@@ -69,7 +69,7 @@ public class ZombiesPoolTests
     [Fact]
     public void A_zombie_goes_back_once_its_aim_point_is_behind_the_player_or_three_seconds_after_it_died_ahead()
     {
-        using var f = new RunFixture();
+        using var f = new RunFixture(zombies: true);
         EmptyLevel(f);
         var passed = Place(0.5f);
         var corpse = Place(30);

@@ -18,7 +18,7 @@ public class ZombiesSpawnerTests
     [Fact]
     public void Two_frames_after_a_launch_a_weak_zombie_stands_ahead_then_a_weak_V_of_eleven_three_frames_apart()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         long launchFrame = -1;
         GameMessenger.AddEventListener(LevelController.LevelLaunchEN, () => launchFrame = Time.frameCount);
         var spawns = RecordSpawns();
@@ -64,7 +64,7 @@ public class ZombiesSpawnerTests
     [InlineData(10, true)]
     public void The_first_zombie_is_explosive_at_level_ten_exactly(int level, bool explosive)
     {
-        using var f = new RunFixture(levelNumber: level);
+        using var f = new RunFixture(levelNumber: level, zombies: true);
         Spawner.Debug_NoRuntimeSpawn = true;
         LaunchedWithInitialGroup(f);
         Assert.Single(Active);
@@ -74,7 +74,7 @@ public class ZombiesSpawnerTests
     [Fact]
     public void The_tutorial_run_places_its_hand_placed_group_with_every_zombie_one_hit_from_death()
     {
-        using var f = new RunFixture(levelNumber: 0, prefs: h => h.World.Prefs.SetInt(LevelTutorialController.TutorialWasShownKey, 0));
+        using var f = new RunFixture(levelNumber: 0, prefs: h => h.World.Prefs.SetInt(LevelTutorialController.TutorialWasShownKey, 0), zombies: true);
         Assert.True(LevelTutorialController.ShouldShowTutorialInThisRun);
         LaunchedWithInitialGroup(f);
         Assert.Equal(5, Active.Count);
@@ -86,7 +86,7 @@ public class ZombiesSpawnerTests
     [Fact]
     public void A_runtime_batch_comes_when_the_last_one_is_within_twenty_centred_on_the_player_with_two_units_between_zombies()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         LaunchedWithInitialGroup(f);
         Pool.DespawnAllZombies();
         Spawner.RuntimeBatchAmountFactorPerLevel = AnimationCurve.Constant(0, 100, 1.5f);
@@ -120,7 +120,7 @@ public class ZombiesSpawnerTests
     [Fact]
     public void A_crowded_box_leaves_out_zombies_whose_tries_all_fail_and_nothing_is_placed_within_forty_of_the_finish()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
         var p = PlayerPosition;
         var behaviours = new List<ZombieBehaviourType> { ZombieBehaviourType.Standing };
@@ -137,7 +137,7 @@ public class ZombiesSpawnerTests
     [InlineData(7, 1)]
     public void A_batch_holds_one_big_zombie_at_most_and_only_from_level_seven(int level, int bigs)
     {
-        using var f = new RunFixture(levelNumber: level);
+        using var f = new RunFixture(levelNumber: level, zombies: true);
         Spawner.BigZombieSpawnProbability = AnimationCurve.Constant(0, 100, 1f);
         LaunchedWithInitialGroup(f);
         Pool.DespawnAllZombies();
@@ -152,7 +152,7 @@ public class ZombiesSpawnerTests
     [Fact]
     public void A_relaunch_while_a_batch_is_being_placed_stops_it_and_the_new_launch_places_its_own_group()
     {
-        using var f = new RunFixture(levelNumber: 3);
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
         LaunchedWithInitialGroup(f);
         Assert.True(f.Host.RunUntil(() => !RunFixture.Level.IsLaunching, 300));
         RunFixture.Walker.node.position = new Vector3(0, 0, Spawner.PrevBatchMaxZPosition - 10);
