@@ -4,19 +4,22 @@ using Salvo.Game.Core;
 
 namespace Salvo.Game.Run;
 
-/// <summary>Something the player's gun can aim at and hurt: a zombie, a barrel.</summary>
+/// <summary>
+/// Something the player can shoot: zombies and barrels. A target announces itself with
+/// <see cref="PlayerWeaponTargetLifecycle"/> when it becomes shootable and when it stops.
+/// </summary>
 public interface IPlayerWeaponTarget
 {
-    void ReceiveDamage(PlayerWeaponDamageInfo info);
+    void ReceiveDamage(PlayerWeaponDamageInfo damageInfo);
 
-    /// <summary>The aimed point; on or below the target's own node, so a hit traces back to it.</summary>
+    /// <summary>The point aimed at; on or below the target's own node, so a hit there leads back to it.</summary>
     Node GetPlayerAimTarget();
 
-    /// <summary>Whether it may be chosen as the aim now.</summary>
+    /// <summary>Whether it may be chosen as the aim target now.</summary>
     bool CamAimTo();
 }
 
-/// <summary>One hit, kept by the zombie it hurt and handed to its death.</summary>
+/// <summary>One hit: made by the gun for each target it hits, and by blasts.</summary>
 public sealed class PlayerWeaponDamageInfo
 {
     public Node? HitTarget;
@@ -32,13 +35,12 @@ public sealed class PlayerWeaponDamageInfo
         HitDamage = hitDamage;
     }
 
-    public bool HasHitTarget => HitTarget != null;
+    public bool HasHitTarget => HitTarget != null && !HitTarget.IsDestroyed;
 
-    /// <summary>The target the hit node belongs to: on its own node first, then up the parents.</summary>
-    public IPlayerWeaponTarget? AsWeaponTarget => HitTarget?.GetComponentInParent<IPlayerWeaponTarget>();
+    /// <summary>The target the hit node belongs to: on its own object first, then up its parents.</summary>
+    public IPlayerWeaponTarget? AsWeaponTarget => HasHitTarget ? HitTarget!.GetComponentInParent<IPlayerWeaponTarget>() : null;
 }
 
-/// <summary>Targets announce themselves, so the gun's list of targets follows them.</summary>
 public static class PlayerWeaponTargetLifecycle
 {
     public const string SpawnedEN = "PWTSpawned";
@@ -49,49 +51,34 @@ public static class PlayerWeaponTargetLifecycle
     public static void OnPlayerWeaponTargetDespawned(IPlayerWeaponTarget target) => GameMessenger.Broadcast(Despawned, target);
 }
 
-/// <summary>Where a target stands from the player.</summary>
+/// <summary>Where a target stands from the player: ahead or not, how far along the track, where on screen.</summary>
 public static class PlayerWeaponTargetExtensions
 {
-    private static Node? Player => PlayerController.IsExistFast ? PlayerController.Instance.node : null;
+    private static Vector3 PlayerPosition => PlayerController.Instance.node.position;
 
-    public static bool IsAheadFromPlayer(this IPlayerWeaponTarget target)
+    public static bool IsAheadFromPlayer(this IPlayerWeaponTarget target) =>
+        target.GetPlayerAimTarget().position.Z >= PlayerPosition.Z;
+
+    /// <summary>The distance along the track only.</summary>
+    public static float GetApproximateDistanceFromPlayer(this IPlayerWeaponTarget target) =>
+        MathF.Abs(PlayerPosition.Z - target.GetPlayerAimTarget().position.Z);
+
+    /// <summary>The aim point in the main camera's screen pixels; zero without a camera.</summary>
+    public static Vector2 GetAimTargetScreenSpacePosition(this IPlayerWeaponTarget target)
     {
-        var player = Player;
-        return player == null || target.GetPlayerAimTarget().position.Z >= player.position.Z;
+        var camera = PlayerMainCameraSystem.Instance.MainCamera;
+        if (camera == null) return Vector2.Zero;
+        var p = camera.WorldToScreenPoint(target.GetPlayerAimTarget().position);
+        return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Along the track only.</summary>
-    public static float GetApproximateDistanceFromPlayer(this IPlayerWeaponTarget target)
+    /// <summary>Degrees between the player's forward and the line from the player to the aim point.</summary>
+    public static float CalculateAngleFromPlayerToTarget(this IPlayerWeaponTarget target)
     {
-        var player = Player;
-        return player == null ? 0f : MathF.Abs(player.position.Z - target.GetPlayerAimTarget().position.Z);
-    }
-
-    public static bool IsZombie(this IPlayerWeaponTarget target) => target is ZombieController;
-
-    public static ZombieController? AsZombie(this IPlayerWeaponTarget target) => target as ZombieController;
-
-    /// <summary>
-    /// Degrees between the player's forward and the aim point. With the fix, a big zombie is
-    /// measured at the normal size, so its taller aim point does not widen the angle.
-    /// </summary>
-    public static float CalculateAngleFromPlayerToTarget(this IPlayerWeaponTarget target, bool fixBigZombieAngleOffset)
-    {
-        var player = Player;
-        if (player == null) return 0f;
-        Vector3 aim;
-        if (fixBigZombieAngleOffset && target is ZombieController { IsBig: true } big)
-        {
-            float former = big.node.localScale.X;
-            big.node.localScale = new Vector3(big.DefaultScale);
-            aim = target.GetPlayerAimTarget().position;
-            big.node.localScale = new Vector3(former);
-        }
-        else aim = target.GetPlayerAimTarget().position;
-        var to = aim - player.position;
-        if (to.LengthSquared() < 1e-8f) return 0f;
-        var forward = player.forward;
-        float cos = Vector3.Dot(Vector3.Normalize(forward), Vector3.Normalize(to));
-        return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * (180f / MathF.PI);
+        var player = PlayerController.Instance.node;
+        var to = target.GetPlayerAimTarget().position - player.position;
+        if (to.LengthSquared() < 1e-12f) return 0f;
+        float cos = Vector3.Dot(Vector3.Normalize(player.forward), Vector3.Normalize(to));
+        return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * MathEx.Rad2Deg;
     }
 }

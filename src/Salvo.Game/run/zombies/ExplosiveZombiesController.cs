@@ -48,7 +48,7 @@ public sealed class ExplosiveZombiesController : SingletonBehaviour<ExplosiveZom
         if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, 50f)) ExplosionPrefab?.Invoke(hit.point, hit.normal);
         // Hits can kill, and kills can blast again: walk a copy of the targets in reach.
         snapshot.Clear();
-        if (ZombieRoster.Current.GetTargetsInRange is { } inRange) snapshot.AddRange(inRange(origin, ExplodeRadius));
+        if (PlayerWeaponSystem.IsExistFast) snapshot.AddRange(PlayerWeaponSystem.Instance.GetTargetsInRange(origin, ExplodeRadius));
         else
         {
             float r2 = ExplodeRadius * ExplodeRadius;

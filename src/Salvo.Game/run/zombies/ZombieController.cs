@@ -199,7 +199,7 @@ public sealed partial class ZombieController : Component, IPlayerWeaponTarget, I
         CurrentHealth = MathF.Max(CurrentHealth - info.HitDamage, 0f);
         PrevReceiveDamageTime = Time.unscaledTime;
         PrevReceiveDamageInfo = info;
-        bool ignite = !wasDead && !IsBurning && !info.IsExplosiveDamage && (ZombieRoster.Current.IsFireEffectActive?.Invoke() ?? false);
+        bool ignite = !wasDead && !IsBurning && !info.IsExplosiveDamage && PlayerWeaponSystem.IsExistFast && PlayerWeaponSystem.Instance.IsFireEffectActive;
         bool killed = false;
         if (CurrentHealth > 0)
         {

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Salvo.Game.Run;
 
 public enum ZombieStateType { Idle = 0, Death = 1, Walking = 2, Running = 3, Killing = 4 }
@@ -27,10 +25,6 @@ public sealed class ZombieRoster
     public int CurrentAgressiveBehavioursAmount;
     /// <summary>Counts activations, so a delayed call can tell whether its spawn is still the current one.</summary>
     public int SpawnSerial;
-    /// <summary>Whether the gun's flame is lit now; the gun answers it once it is in the game.</summary>
-    public Func<bool>? IsFireEffectActive;
-    /// <summary>The targets whose aim point lies within a radius of a point; without it, the spawned zombies.</summary>
-    public Func<Vector3, float, IEnumerable<IPlayerWeaponTarget>>? GetTargetsInRange;
 
     public static ZombieRoster Current => Engine.World.Current.Slots.GetOrCreate(static () => new ZombieRoster());
 }

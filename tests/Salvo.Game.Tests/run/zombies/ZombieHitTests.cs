@@ -40,7 +40,7 @@ public class ZombieHitTests
     {
         using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
-        ZombieRoster.Current.IsFireEffectActive = () => true;
+        PlayerWeaponSystem.Instance.IsFireEffectActive = true;
         var z = Place(20);
         z.ReceiveDamage(Bullet(z, 100));
         Assert.True(z.IsBurning);
@@ -57,7 +57,7 @@ public class ZombieHitTests
     {
         using var f = new RunFixture(levelNumber: 3, zombies: true);
         EmptyLevel(f);
-        ZombieRoster.Current.IsFireEffectActive = () => true;
+        PlayerWeaponSystem.Instance.IsFireEffectActive = true;
         var z = Place(20);
         z.ReceiveDamage(Bullet(z, 100));
         Pool.DespawnZombie(z);
