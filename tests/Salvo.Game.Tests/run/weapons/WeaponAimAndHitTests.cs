@@ -144,8 +144,6 @@ public class WeaponAimAndHitTests
         using var f = Launched(index: 4);
         PerformanceController.Instance.Preset.IsCasingSupported = false;
         var gun = Gun;
-        // Every sound the engine starts is a voice object of its own: the shot here is silent.
-        gun.FireAudioSource = null;
         gun.ClipCapacity = gun.CurrentClipAmmo = 1_000_000;
         for (int i = 0; i < 60; i++) Spawn(new Vector3((i % 6 - 2.5f) * 0.5f, 0, 4 + i * 0.8f));
         f.Host.Step();
