@@ -38,6 +38,7 @@ public static class RunScene
         // A desktop shows every effect of the run.
         var preset = systems.AddComponent<PerformanceController>().Preset;
         preset.IsStumbleBloodSupported = true;
+        preset.IsHighlighingSupported = true;
         preset.IsCasingSupported = true;
         preset.IsWeaponFireFXSupported = true;
 
@@ -65,6 +66,7 @@ public static class RunScene
             playerController = playerNode,
             gameplayScreen = gameplay,
         });
+        ZombiesScene.Build(playerNode);
         var tutorial = UITutorial.Build(uiRoot, TutorialDepth, gameplay.node.Find("Bottom/lblHint")!);
         new Node("LevelTutorialController").AddComponent(new LevelTutorialController { UITutorial = tutorial });
         return manager;
