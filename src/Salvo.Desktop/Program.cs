@@ -70,7 +70,7 @@ public static class Program
     }
 
     /// <summary>The one place the preference store is opened.</summary>
-    private static IPreferenceStore OpenPreferenceStore(string dataDir, EngineLog log) =>
+    private static SqlitePreferenceStore OpenPreferenceStore(string dataDir, EngineLog log) =>
         new SqlitePreferenceStore(dataDir, log.Write);
 
     private static bool LoadScript(string file, IInputSource device, out ScriptedInput? script)

@@ -69,7 +69,7 @@ public sealed class StandInPlayer : Component, IRunPlayer
         node.position += new Vector3(0, 0, speed * Time.deltaTime);
     }
 
-    private bool FirePressed()
+    private static bool FirePressed()
     {
         if (Input.GetKeyDown(KeyCode.Space)) return true;
         if (!Input.GetMouseButtonDown(0)) return false;

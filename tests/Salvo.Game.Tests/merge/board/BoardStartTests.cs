@@ -59,7 +59,7 @@ public class BoardStartTests
 
         Assert.Equal([3, 0, 0, 0, 0, 5], Enumerable.Range(0, 6).Select(board.LevelAt));
         Assert.Equal(Board.BoardText("1,3,1", "0", "0", "0", "0", "1,5,0"), board.StoredBoard);
-        Assert.Equal(4, board.World.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("ReadCellData")));
+        Assert.Equal(4, board.World.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("ReadCellData", StringComparison.Ordinal)));
         Assert.Equal(1, writes);
     }
 
