@@ -121,7 +121,6 @@ internal static class RunScene
         var cam = eye.AddComponent<Camera>();
         cam.fieldOfView = Camera.HorizontalToVerticalFieldOfView(18.8f * 2.5f, cam.aspect);
         cam.farClipPlane = 150;
-        cam.cullingMask = Camera.DefaultCullingMask & ~(1 << LayerMask.Weapon);
         var weaponEye = new Node("Weapon Camera", eye);
         var weapon = weaponEye.AddComponent<Camera>();
         weapon.clearFlags = CameraClearFlags.Depth;

@@ -10,14 +10,14 @@ namespace Salvo.Desktop;
 /// The window: runs the world once per displayed frame at its target rate and draws the canvas
 /// straight into the window at its resolution, letterboxed, sprites from their kept pictures. A
 /// screenshot is drawn again at canvas size into a texture. Minimising pauses, restoring
-/// resumes, closing quits; losing focus changes nothing.
+/// resumes, closing quits (so do SIGTERM and SIGINT); losing focus changes nothing.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001",
     Justification = "The window's GPU resources live for one Run, which disposes them before it closes the window.")]
 internal sealed class DesktopHost
 {
     public const int WindowWidth = 540, WindowHeight = 960;
-    public const string WindowTitle = "Merge Guns";
+    public const string WindowTitle = "Salvo";
 
     private static readonly RColor Backdrop = RaylibCanvas.C(Salvo.Engine.Color.FromHex("#1A2340"));
 
@@ -32,7 +32,13 @@ internal sealed class DesktopHost
     private bool _shown;
     private float _atlasScale;
     private Raylib3D? _scene3D;
+    private readonly QuitSignals? _signals;
     private bool _minimised;
+
+    private const double PollSeconds = 0.004;
+
+    /// <summary>The window's mouse and keys, read again at each poll of the window's events.</summary>
+    internal WindowInput? Input { get; init; }
 
     /// <summary>Ignores the game's frame rate, for measuring how fast frames can be drawn.</summary>
     internal bool Uncapped { get; init; }
@@ -40,8 +46,9 @@ internal sealed class DesktopHost
     /// <summary>Called after each shown frame with its duration in seconds, world update and drawing included.</summary>
     internal Action<double, RaylibCanvas>? FrameShown { get; init; }
 
-    public DesktopHost(World world, HostOptions options)
+    public DesktopHost(World world, HostOptions options, QuitSignals? signals = null)
     {
+        _signals = signals;
         _world = world;
         _options = options;
         _canvasWidth = world.Device.ScreenWidth;
@@ -61,6 +68,8 @@ internal sealed class DesktopHost
             Console.Error.WriteLine($"Salvo: could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is an OpenGL driver installed?).");
             return 1;
         }
+        using var rawButtons = RawButtons.Open();
+        if (Input != null) Input.Raw = rawButtons;
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);
@@ -114,9 +123,8 @@ internal sealed class DesktopHost
 
     private int Loop()
     {
-        int frameRate = -1;
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_world.Device.QuitRequested && _signals?.Requested != true)
         {
             bool minimised = Raylib.IsWindowMinimized();
             if (minimised != _minimised)
@@ -124,23 +132,36 @@ internal sealed class DesktopHost
                 _minimised = minimised;
                 _world.SetPaused(minimised);
             }
-            int wanted = Uncapped ? 0 : _world.Device.TargetFrameRate;
-            if (wanted != frameRate)
-            {
-                frameRate = wanted;
-                Raylib.SetTargetFPS(frameRate);
-            }
+            // raylib is left unpaced: the host waits out each frame itself, polling meanwhile.
+            int frameRate = Uncapped ? 0 : _world.Device.TargetFrameRate;
 
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             float dt = Raylib.GetFrameTime();
             if (!_world.Paused) _world.RunFrame(dt, _draw);
             Present();
             FrameShown?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds, _canvas!);
+            WaitForNextFrame(start, frameRate);
 
             frames++;
             if (_options.Frames is int limit && frames >= limit) break;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Waits until the frame's time is up, polling the window's events every few milliseconds, so
+    /// a click whose press and release both come within one frame is still seen.
+    /// </summary>
+    private void WaitForNextFrame(long frameStart, int frameRate)
+    {
+        if (frameRate <= 0) return;
+        long end = frameStart + System.Diagnostics.Stopwatch.Frequency / frameRate;
+        for (long left; (left = end - System.Diagnostics.Stopwatch.GetTimestamp()) > 0;)
+        {
+            Raylib.WaitTime(Math.Min(PollSeconds, left / (double)System.Diagnostics.Stopwatch.Frequency));
+            Raylib.PollInputEvents();
+            Input?.Poll();
+        }
     }
 
     private void DrawCanvas(World world)

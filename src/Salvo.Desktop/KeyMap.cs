@@ -8,6 +8,14 @@ internal static class KeyMap
 {
     public static readonly (KeyboardKey Key, KeyCode Code)[] Keys = Build();
 
+    /// <summary>The game's code for a window key, or None for a key the game does not know.</summary>
+    public static KeyCode Find(KeyboardKey key)
+    {
+        foreach (var (k, code) in Keys)
+            if (k == key) return code;
+        return KeyCode.None;
+    }
+
     private static (KeyboardKey, KeyCode)[] Build()
     {
         var map = new List<(KeyboardKey, KeyCode)>

@@ -31,10 +31,6 @@ public static class Program
             input = scripted!;
         }
 
-        if (DisplayProbe.CheckDisplay() is string noWindow) return NoWindow(noWindow);
-        // The context check starts a GL driver: it runs beside the rest of the start-up.
-        var contextCheck = Task.Run(DisplayProbe.CheckContext);
-
         string dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -42,6 +38,18 @@ public static class Program
             Console.Error.WriteLine($"Salvo: cannot create the data directory {dataDir}: {e.Message}");
             return 1;
         }
+        // Before anything else: a second copy must touch nothing, display or not.
+        using var dataLock = DataDirectoryLock.TryAcquire(dataDir, out string lockError);
+        if (dataLock == null)
+        {
+            Console.Error.WriteLine($"Salvo: {lockError}");
+            return 1;
+        }
+        if (DisplayProbe.CheckDisplay() is string noWindow) return NoWindow(noWindow);
+        // The context check starts a GL driver: it runs beside the rest of the start-up.
+        var contextCheck = Task.Run(DisplayProbe.CheckContext);
+        // From here on the game has something to save: a signal asks it to quit like the window does.
+        using var signals = new QuitSignals();
 
         using var world = new World(new WorldOptions
         {
@@ -60,7 +68,7 @@ public static class Program
         // A person at the window may follow a link to a browser; scripted and counted runs never do.
         if (options.Script == null && options.Frames == null) SystemUrlOpener.EnableLaunching(world);
         if (contextCheck.Result is string noContext) return NoWindow(noContext);
-        return new DesktopHost(world, options).Run();
+        return new DesktopHost(world, options, signals) { Input = windowInput }.Run();
     }
 
     private static int NoWindow(string why)

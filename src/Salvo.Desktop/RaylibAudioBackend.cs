@@ -70,7 +70,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // A machine without a sound card gets one line from us, not pages from ALSA and raylib.
+            QuietAlsa();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try { Raylib.InitAudioDevice(); }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
             if (!Raylib.IsAudioDeviceReady())
             {
                 world.Log.Write(LogLevel.Warning, UnavailableMessage);
@@ -88,6 +92,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         AudioSystem.Of(world).Backend = backend;
         return backend;
     }
+
+    /// <summary>ALSA writes its configuration errors to the terminal unless it is handed a handler.</summary>
+    private static void QuietAlsa()
+    {
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var set))
+            ((delegate* unmanaged<delegate* unmanaged<byte*, int, byte*, int, byte*, void>, int>)set)(&IgnoreAlsaError);
+    }
+
+    // Declared without ALSA's trailing variable arguments, which it never reads.
+    [UnmanagedCallersOnly]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int error, byte* format) { }
 
     public void Start(AudioVoice voice)
     {

@@ -46,6 +46,100 @@ internal static class HostProcess
         return null!;
     }
 
+    /// <summary>
+    /// The host started on a private virtual X server and left running; <see cref="Running"/>
+    /// reads its output line by line and finds the game's own process under the wrapper.
+    /// </summary>
+    public static Running StartInWindow(params string[] args)
+    {
+        string xvfbRun = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("no xvfb-run: install Xvfb (Debian packages xvfb and xauth; .ci/run does)");
+        var info = new ProcessStartInfo(xvfbRun)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll }.Concat(args)) info.ArgumentList.Add(a);
+        var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {xvfbRun}");
+        process.StandardInput.Close();
+        return new Running(process);
+    }
+
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _error;
+        private readonly System.Text.StringBuilder _output = new();
+
+        internal Running(Process process)
+        {
+            _process = process;
+            _error = process.StandardError.ReadToEndAsync();
+        }
+
+        /// <summary>Reads the output until a line holds the text; false when the host ends first.</summary>
+        public bool WaitForLine(string text)
+        {
+            var deadline = DateTime.UtcNow + HangLimit;
+            string? line;
+            while (DateTime.UtcNow < deadline && (line = _process.StandardOutput.ReadLine()) != null)
+            {
+                _output.AppendLine(line);
+                if (line.Contains(text, StringComparison.Ordinal)) return true;
+            }
+            return false;
+        }
+
+        /// <summary>The game's process: the one running the host's dll among the wrapper's descendants.</summary>
+        public int GamePid()
+        {
+            foreach (var dir in Directory.GetDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(dir), out int pid) || pid == _process.Id) continue;
+                // A process may end while it is looked at.
+                try
+                {
+                    if (File.ReadAllText(Path.Combine(dir, "cmdline")).Contains(HostDll, StringComparison.Ordinal) && DescendsFrom(pid, _process.Id))
+                        return pid;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            throw new InvalidOperationException($"the game's process was not found under xvfb-run ({_process.Id}, exited {_process.HasExited})\n{_output}");
+        }
+
+        private static bool DescendsFrom(int pid, int ancestor)
+        {
+            for (int i = 0; i < 16 && pid > 1; i++)
+            {
+                string stat = File.ReadAllText($"/proc/{pid}/stat");
+                // The parent is the second field after the parenthesised command name.
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                pid = int.Parse(fields[1]);
+                if (pid == ancestor) return true;
+            }
+            return false;
+        }
+
+        public Result WaitForExit()
+        {
+            _output.Append(_process.StandardOutput.ReadToEnd());
+            if (!_process.WaitForExit(HangLimit))
+            {
+                _process.Kill(entireProcessTree: true);
+                Assert.Fail($"The desktop host did not finish within {HangLimit.TotalMinutes} minutes.\n{_output}");
+            }
+            _process.WaitForExit();
+            return new Result(_process.ExitCode, _output.ToString(), _error.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
+    }
+
     /// <summary>The host with no display at all.</summary>
     public static Result RunWithoutDisplay(params string[] args) =>
         Run(Dotnet, new[] { HostDll }.Concat(args), env =>

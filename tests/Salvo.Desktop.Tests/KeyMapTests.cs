@@ -19,5 +19,9 @@ public class KeyMapTests
     {
         Assert.Contains((key, expected), KeyMap.Keys);
         Assert.Single(KeyMap.Keys, k => k.Key == key);
+        Assert.Equal(expected, KeyMap.Find(key));
     }
+
+    [Fact]
+    public void A_key_the_game_does_not_know_has_no_code() => Assert.Equal(KeyCode.None, KeyMap.Find(KeyboardKey.CapsLock));
 }

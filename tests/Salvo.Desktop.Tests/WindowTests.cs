@@ -45,6 +45,27 @@ public class WindowTests
         dir.Delete(recursive: true);
     }
 
+    [Fact]
+    public void Starts_quietly_and_prints_progress_only_when_asked()
+    {
+        var dir = Directory.CreateTempSubdirectory("salvo-quiet-");
+
+        var quiet = HostProcess.RunInWindow("--frames", "40", "--data-dir", Path.Combine(dir.FullName, "a"));
+        var logged = HostProcess.RunInWindow("--frames", "40", "--log", "--data-dir", Path.Combine(dir.FullName, "b"));
+
+        Assert.True(quiet.ExitCode == 0, quiet.ToString());
+        Assert.True(quiet.Output.Length == 0, quiet.ToString());
+        // Without a sound card: our one line, none from ALSA or raylib's audio.
+        Assert.DoesNotContain("ALSA lib", quiet.Error);
+        Assert.DoesNotContain("AUDIO:", quiet.Error);
+        Assert.True(quiet.Error.Split('\n').Count(l => l.Contains("udio", StringComparison.Ordinal)) <= 1, quiet.ToString());
+        Assert.True(logged.ExitCode == 0, logged.ToString());
+        Assert.Contains("progress :", logged.Output);
+        Assert.Contains("Home screen ready", logged.Output);
+
+        dir.Delete(recursive: true);
+    }
+
     private static (int R, int G, int B) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
 
     private static (int, int, int) Backdrop(float t) => (

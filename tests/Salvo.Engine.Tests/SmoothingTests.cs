@@ -65,4 +65,17 @@ public class SmoothingTests
         Assert.Equal(355f, MathEx.MoveTowardsAngle(350, 90, -5 + 10));
         Assert.Equal(20f, MathEx.Angle(Quaternion.Identity, MathEx.RotateTowards(Quaternion.Identity, MathEx.Euler(0, 90, 0), 20)), 3);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 1f, 0f)]    // forward to up: an effect laid on the ground
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f)]
+    [InlineData(0f, 1f, 0f, 0f, -1f, 0f)]   // opposite
+    [InlineData(1f, 2f, 3f, 1f, 2f, 3f)]    // already there
+    public void From_to_rotation_turns_one_direction_onto_the_other(float fx, float fy, float fz, float tx, float ty, float tz)
+    {
+        var from = new Vector3(fx, fy, fz);
+        var to = Vector3.Normalize(new Vector3(tx, ty, tz));
+        var turned = Vector3.Transform(Vector3.Normalize(from), MathEx.FromToRotation(from, to));
+        Assert.True(Vector3.Distance(to, turned) < 1e-4f, $"{turned}");
+    }
 }

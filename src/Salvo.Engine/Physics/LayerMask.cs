@@ -16,7 +16,6 @@ public struct LayerMask
     public const int Road = 10;
     /// <summary>The held gun and hands, drawn by the weapon camera over the main one.</summary>
     public const int Weapon = 11;
-    public const int Player = 12;
 
     private static readonly string[] s_names = BuildNames();
 
@@ -33,7 +32,6 @@ public struct LayerMask
         names[ZombieDeath] = "ZombieDeath";
         names[Road] = "Road";
         names[Weapon] = "Weapon";
-        names[Player] = "Player";
         return names;
     }
 

@@ -48,6 +48,7 @@ public sealed class PhysicsScene : IFrameSystem
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _sweep = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _moving = new();
     private readonly List<(Collider A, Collider B)> _pairs = new();
     private readonly Dictionary<long, ContactPair> _contacts = new();
     private readonly List<long> _ended = new();
@@ -171,11 +172,7 @@ public sealed class PhysicsScene : IFrameSystem
     {
         stepCount++;
         _stamp++;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            if (b.IsDynamic && !b.IsDestroyed) b.Integrate(dt, gravity);
-        }
+        Integrate(dt);
         Gather();
         FindPairs();
         for (int pass = 0; pass < SolverPasses; pass++)
@@ -187,6 +184,34 @@ public sealed class PhysicsScene : IFrameSystem
             var b = _bodies[i];
             if (b.IsDynamic && !b.IsDestroyed) b.NoteStillness();
         }
+    }
+
+    /// <summary>
+    /// Every awake dynamic body's new pose is worked out from where all of them were, then written
+    /// from the top of the hierarchy down: a body under another (a limb under a torso) goes where
+    /// its own motion takes it, not that plus its parent's.
+    /// </summary>
+    private void Integrate(float dt)
+    {
+        _moving.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsDynamic && !b.IsDestroyed && b.Integrate(dt, gravity)) _moving.Add(b);
+        }
+        for (int i = 1; i < _moving.Count; i++)
+        {
+            var x = _moving[i];
+            int j = i - 1;
+            while (j >= 0 && _moving[j]._depth > x._depth)
+            {
+                _moving[j + 1] = _moving[j];
+                j--;
+            }
+            _moving[j + 1] = x;
+        }
+        for (int i = 0; i < _moving.Count; i++) _moving[i].ApplyTarget();
+        _moving.Clear();
     }
 
     private void Gather()

@@ -161,10 +161,14 @@ public sealed class Rigidbody : Component
 
     internal bool IsDynamic => !isKinematic && isActiveAndEnabled;
 
-    /// <summary>One step of gravity, forces and drag, then the move.</summary>
-    internal void Integrate(float dt, Vector3 gravity)
+    internal Vector3 _targetPosition;
+    internal Quaternion _targetRotation;
+    internal int _depth;
+
+    /// <summary>One step of gravity, forces and drag: where the body will be (written by <see cref="ApplyTarget"/>).</summary>
+    internal bool Integrate(float dt, Vector3 gravity)
     {
-        if (_sleeping) return;
+        if (_sleeping) return false;
         var v = _velocity + (_force / _mass + _acceleration) * dt;
         if (useGravity) v += gravity * dt;
         if (drag > 0) v /= 1 + drag * dt;
@@ -176,9 +180,20 @@ public sealed class Rigidbody : Component
         _velocity = v;
         _angularVelocity = w;
         var n = node;
-        if (v != Vector3.Zero) n.position += v * dt;
+        _targetPosition = n.position + v * dt;
         float angle = w.Length() * dt;
-        if (angle > 1e-9f) n.rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * n.rotation;
+        _targetRotation = angle > 1e-9f ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * n.rotation : n.rotation;
+        _depth = 0;
+        for (var p = n.parent; p != null; p = p.parent) _depth++;
+        return true;
+    }
+
+    /// <summary>Sets the world pose worked out by <see cref="Integrate"/>; bodies above it are written first, so it is not dragged twice.</summary>
+    internal void ApplyTarget()
+    {
+        var n = node;
+        if (n.position != _targetPosition) n.position = _targetPosition;
+        if (n.rotation != _targetRotation) n.rotation = _targetRotation;
     }
 
     /// <summary>Zeroes the frozen axes; <paramref name="firstFlag"/> is the x flag of position or rotation.</summary>

@@ -39,8 +39,12 @@ public sealed class Camera : Component
 
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
     public Color backgroundColor { get; set; } = Color.FromHex("#1A2340");
-    /// <summary>Every layer but the display stand's (<see cref="LayerMask.UI"/>), which only its own camera draws.</summary>
-    public const int DefaultCullingMask = ~(1 << LayerMask.UI);
+    /// <summary>
+    /// Every layer but two that each have their own camera: the display stand's
+    /// (<see cref="LayerMask.UI"/>) and the held gun's (<see cref="LayerMask.Weapon"/>, drawn by the
+    /// weapon camera over the main one).
+    /// </summary>
+    public const int DefaultCullingMask = ~((1 << LayerMask.UI) | (1 << LayerMask.Weapon));
 
     /// <summary>One bit per layer (bit n for layer n); <see cref="DefaultCullingMask"/> unless set.</summary>
     public int cullingMask { get; set; } = DefaultCullingMask;

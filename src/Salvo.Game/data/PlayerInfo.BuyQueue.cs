@@ -9,6 +9,26 @@ namespace Salvo.Game.Data;
 public partial class PlayerInfo
 {
     public const string PlayerInfo_BuyItemQueue = "PlayerInfo_BuyItemQueue_";
+    public const string PlayerInfo_PendingBoughtGun = "PlayerInfo_PendingBoughtGun_";
+
+    /// <summary>
+    /// The level of a gun paid for while its upgrade offer is still open; 0 for none. A game that
+    /// ends with one set finds it in the queue of bought guns at the next start.
+    /// </summary>
+    public int PendingBoughtGun
+    {
+        get => PrefsTool.GetDataForInt(PlayerInfo_PendingBoughtGun);
+        set => PrefsTool.SaveData(PlayerInfo_PendingBoughtGun, Math.Max(0, value));
+    }
+
+    /// <summary>A gun left pending by the last game joins the queue, to be placed as soon as a cell is free.</summary>
+    public void RestorePendingBoughtGun()
+    {
+        int level = PendingBoughtGun;
+        if (level <= 0) return;
+        EnqueueBuyItem(level);
+        PendingBoughtGun = 0;
+    }
 
     /// <summary>The merge-item ids waiting for a cell, oldest first.</summary>
     public List<int> BuyItemQueue

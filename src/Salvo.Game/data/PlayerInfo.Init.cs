@@ -43,6 +43,7 @@ public partial class PlayerInfo
         if (row != null) ApplyCurve(row);
 
         ShortenDoubleSpeedByTimeAway();
+        RestorePendingBoughtGun();
     }
 
     public void InitTurntableCount(string nowTimeStr)

@@ -4,7 +4,10 @@ using Salvo.Game.Merge;
 
 namespace Salvo.Game.Screens;
 
-/// <summary>Registers the feature screens' templates: the menu with its pages, the reward and unlock popups, and their rows.</summary>
+/// <summary>
+/// Registers the feature screens' templates: the menu with its pages, the reward and unlock
+/// popups and their rows; the shop, the daily screens and the options.
+/// </summary>
 public static class ScreenTemplates
 {
     public const string ItemPath = GameConfig.ResourcesPath_UIItem;
@@ -16,6 +19,14 @@ public static class ScreenTemplates
         ViewTemplates.Register(world, ViewName.FunctionUnLockView, FunctionUnLockView.Layout);
         world.Resources.RegisterTemplate(ItemPath + QuestsView.ItemName, MenuView.QuestsItemLayout);
         world.Resources.RegisterTemplate(ItemPath + SpinInfoItem.TemplateName, TurntableView.InfoItemLayout);
+        ViewTemplates.Register(world, ViewName.ShopView, ShopView.Layout);
+        ViewTemplates.Register(world, ViewName.BuyLevelUpView, BuyLevelUpView.Layout);
+        ViewTemplates.Register(world, ViewName.VideoGetMergeItemView, VideoGetMergeItemView.Layout);
+        ViewTemplates.Register(world, ViewName.SignInView, SignInView.Layout);
+        ViewTemplates.Register(world, ViewName.TreasureBoxView, TreasureBoxView.Layout);
+        ViewTemplates.Register(world, ViewName.DoubleSpeedView, DoubleSpeedView.Layout);
+        ViewTemplates.Register(world, ViewName.OptionView, OptionsView.Layout);
+        ViewTemplates.Register(world, ViewName.CareerView, CareerView.Layout);
         CheckShippedSettings();
     }
 

@@ -102,6 +102,26 @@ public class CharacterControllerTests
         Assert.Same(cc, seen.Other);
     }
 
+    [Fact]
+    public void It_shoves_dynamic_bodies_out_of_its_way_and_is_not_pushed_back()
+    {
+        using var host = new HeadlessHost();
+        Box("Road", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 200), LayerMask.Road);
+        var crate = new Node("Crate") { position = new Vector3(0, 0.25f, 2) };
+        crate.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        crate.AddComponent<Rigidbody>();
+        var cc = Player(Vector3.Zero);
+        host.RunFrames(10, 1f / 30f);
+        for (int i = 0; i < 30; i++)
+        {
+            cc.Move(new Vector3(0, 0, 0.1f));
+            host.Step(1f / 30f);
+        }
+        Assert.Equal(3f, cc.node.position.Z, 3);
+        // The crate's near face stays ahead of the capsule.
+        Assert.True(crate.position.Z - 0.25f >= 3f + 0.5f - 0.02f, $"crate at {crate.position.Z}");
+    }
+
     private sealed class Seen : Component
     {
         public Collider? Other;

@@ -254,6 +254,19 @@ public class PhysicsStepTests
     }
 
     [Fact]
+    public void A_body_under_another_body_falls_by_its_own_motion_not_twice()
+    {
+        using var host = new HeadlessHost();
+        var torso = new Node("Torso") { position = new Vector3(0, 10, 0) };
+        torso.AddComponent<Rigidbody>();
+        var arm = new Node("Arm", torso) { localPosition = new Vector3(1, 0, 0) };
+        arm.AddComponent<Rigidbody>();
+        host.RunSeconds(0.5f, 0.02f);
+        Assert.Equal(torso.position.Y, arm.position.Y, 4);
+        Assert.Equal(10 - 9.81f * 0.02f * 0.02f * (25 * 26 / 2), arm.position.Y, 3);
+    }
+
+    [Fact]
     public void A_steady_physics_frame_with_resting_bodies_triggers_and_a_moving_controller_allocates_nothing()
     {
         using var host = new HeadlessHost();

@@ -84,8 +84,8 @@ public class CameraFrustumTests
         weapon.clearFlags = CameraClearFlags.Depth;
         weapon.depth = 1;
         weapon.cullingMask = 1 << LayerMask.Weapon;
-        main.cullingMask = Camera.DefaultCullingMask & ~(1 << LayerMask.Weapon);
-        Assert.False(new Camera().RendersLayer(LayerMask.UI));
+        Assert.False(main.RendersLayer(LayerMask.UI) || main.RendersLayer(LayerMask.Weapon), "each has its own camera");
+        Assert.True(main.RendersLayer(LayerMask.ZombieAlive) && main.RendersLayer(LayerMask.Road));
 
         var zombie = new Node("Zombie") { position = new Vector3(0, 1, 15), layer = LayerMask.ZombieAlive };
         var body = zombie.AddMesh(Mesh.CreateCube(1));

@@ -8,7 +8,7 @@ namespace Salvo.Game.Merge;
 /// <summary>The boot scene: the loading screen over the backdrop, with the game's title and version.</summary>
 public static class BootScene
 {
-    public const string Title = "Merge Guns";
+    public const string Title = "Salvo";
 
     private const float BarWidth = 600f, BarHeight = 48f, BarY = -300f, BarInset = 6f;
     private const int TitleSize = 56, PercentSize = 32, VersionSize = 24;

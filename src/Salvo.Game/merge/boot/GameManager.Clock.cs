@@ -1,5 +1,6 @@
 using Salvo.Engine;
 using Salvo.Game.Core;
+using Salvo.Game.Core.Art;
 using Salvo.Game.Data;
 
 namespace Salvo.Game.Merge;
@@ -24,12 +25,13 @@ public partial class GameManager : Component
     /// <summary>
     /// One entry per feature; the scene may replace them. Quests come before Boosts, because the
     /// Boosts icon flies to the button that follows the Quests one; Spin agrees with the tables.
+    /// The icons are drawn sprites (the menu's selected tab icons).
     /// </summary>
     public List<FunctionUnLock> FunctionsList = new()
     {
-        new FunctionUnLock(Function.Quests, 3, "ui_main_quests"),
-        new FunctionUnLock(Function.Spin, 5, "ui_main_spin"),
-        new FunctionUnLock(Function.Boosts, 7, "ui_main_boosts"),
+        new FunctionUnLock(Function.Quests, 3, SpriteNames.QuestsSelected),
+        new FunctionUnLock(Function.Spin, 5, SpriteNames.Spin),
+        new FunctionUnLock(Function.Boosts, 7, SpriteNames.BoostsSelected),
     };
 
     /// <summary>Ordered, so that the player state walks the features in the list's order.</summary>

@@ -1,6 +1,5 @@
 using Salvo.Engine;
 using Salvo.Game.Core;
-using Salvo.Game.Screens;
 
 namespace Salvo.Game.Merge;
 
@@ -16,7 +15,6 @@ public static class BoardPopupTemplates
         ViewTemplates.Register(world, ViewName.UnLockNewMergeView, UnLockNewMergeView.Layout);
         ViewTemplates.Register(world, ViewName.QuitView, QuitView.Layout);
         ViewTemplates.Register(world, ViewName.ComingSoonView, ComingSoonView.Layout);
-        ViewTemplates.Register(world, ViewName.VideoGetMergeItemView, VideoGetMergeItemView.Layout);
         ViewTemplates.Register(world, ViewName.SelectCarView, SelectCarView.Layout);
         world.Resources.RegisterTemplate(ItemPath + "SelectCarItem", SelectCarItem.Layout);
         AddGoldPrompt.RegisterTemplate(world);

@@ -145,6 +145,9 @@ public class BoostsShopItem : ItemBase
         });
     }
 
+    // Closing the menu stops the cool-down's wait; it must not leave the row blocked for good.
+    protected override void OnDisable() => isCD = false;
+
     private IEnumerator<Wait> EndCoolDown()
     {
         yield return Wait.Seconds(CoolDown);

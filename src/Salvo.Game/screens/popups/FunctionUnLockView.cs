@@ -41,7 +41,11 @@ public partial class FunctionUnLockView : ViewBase
         if (value is not Function function) return;
         var entry = GameManager.Instance is { } manager && manager.FunctionsTable.TryGetValue(function, out var e) ? e : null;
         iconName = entry?.iconName ?? "";
-        if (picIcon != null) picIcon.spriteName = iconName;
+        if (picIcon != null)
+        {
+            picIcon.spriteName = iconName;
+            picIcon.node.SetActive(iconName.Length > 0);
+        }
         PlaySoundManager.Instance?.PlayAudio(Sound, 1f);
         if (lblText != null)
             lblText.text = function switch

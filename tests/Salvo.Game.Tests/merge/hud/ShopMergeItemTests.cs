@@ -127,6 +127,8 @@ public class ShopMergeItemTests
     {
         using var host = GameFixture.Host();
         StartAt(host, 8);
+        // A game whose offer screen cannot be loaded.
+        host.World.Resources.Register(ViewTemplates.PathOf(ViewName.BuyLevelUpView), () => null);
         var row = Row(4);
         GameFixture.Player.BuyLevelUpProbability = 100;
         var created = Created();

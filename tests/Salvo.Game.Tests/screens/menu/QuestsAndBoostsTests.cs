@@ -152,6 +152,25 @@ public class QuestsAndBoostsTests
     }
 
     [Fact]
+    public void A_menu_closed_during_a_boosts_cool_down_sells_again_when_reopened()
+    {
+        using var f = new MenuFixture(MenuFixture.All);
+        int price = ModuleManager.GetBoostsShopModule()!.listData[0].data.diamond;
+        Player.Diamonds = price * 2;
+        f.Open(MenuViewType.Boosts);
+        f.Tap(BoostsPage + "GroupList/Grid/BoostsShopItem/btnBuy");
+        f.Settle();
+        f.Tap(RewardButton);
+        Views.CloseView(ViewName.MenuView);
+        f.Settle();
+
+        f.Open(MenuViewType.Boosts);
+        f.Tap(BoostsPage + "GroupList/Grid/BoostsShopItem/btnBuy");
+
+        Assert.Equal(0, Player.Diamonds);
+    }
+
+    [Fact]
     public void An_empty_board_prices_the_boosts_at_the_level_one_gun()
     {
         using var f = new MenuFixture(MenuFixture.All);

@@ -4,6 +4,7 @@ using Salvo.Game.Core;
 using Salvo.Game.Merge;
 using Salvo.Game.Screens;
 using Salvo.Game.Services;
+using Salvo.Game.Tests.Merge;
 using static Salvo.Game.Tests.Screens.MenuFixture;
 
 namespace Salvo.Game.Tests.Screens;
@@ -108,6 +109,62 @@ public class TurntableTests
         }
         Assert.Equal(0, StoredReward);
         Assert.Single(LocalAnalytics.Current.Events, e => e.Kind == AnalyticsKind.Resource && e.ItemType == "spin" && e.Flow == ResourceFlow.Source);
+    }
+
+    [Fact]
+    public void A_menu_closed_in_the_middle_of_a_spin_gives_the_touch_back_and_ends_the_spin_when_reopened()
+    {
+        using var f = new MenuFixture(MenuFixture.All);
+        NotFirstSpin();
+        OnlyReward(3);
+        Player.Diamonds = 5;
+        f.Open(MenuViewType.Spin);
+        f.Tap(DiamondButton);
+        f.Run(0.5f);
+
+        Views.CloseView(ViewName.MenuView);
+        f.Settle();
+        Assert.True(UIInput.cameraEnabled);
+        Assert.Equal(3, StoredReward);
+
+        f.Open(MenuViewType.Spin);
+        Assert.False(UIInput.cameraEnabled);
+        RunUntilStopped(f);
+        f.Run(2.2f);
+        Assert.True(IsOpen(ViewName.RewardView));
+        Assert.True(UIInput.cameraEnabled);
+        int boxes = Player.GoldenDragonEggQueue;
+        f.Tap(RewardButton);
+        Assert.Equal(boxes + 4, Player.GoldenDragonEggQueue);
+        Assert.Equal(0, StoredReward);
+    }
+
+    [Theory]
+    [InlineData(2, "GroupFiveEarningAni")]
+    [InlineData(1, "GroupDoubleSpeedAni")]
+    [InlineData(4, null)]
+    public void Closing_the_menu_after_a_boost_reward_plays_its_banner_on_the_home_screen(int id, string? banner)
+    {
+        using var f = new MenuFixture(MenuFixture.All);
+        NotFirstSpin();
+        OnlyReward(id);
+        Player.Diamonds = 5;
+        f.Open(MenuViewType.Spin);
+        f.Tap(DiamondButton);
+        RunUntilStopped(f);
+        f.Run(2.2f);
+        f.Tap(RewardButton);
+        f.Run(3f);
+        var home = GameFixture.Home;
+        string[] banners = { "GroupFiveEarningAni", "GroupDoubleSpeedAni" };
+        foreach (var b in banners) home.node.FindDeep(b)!.SetActive(false);
+
+        f.Tap(Spin + "Group_Title/btnClose");
+        f.Run(0.1f);
+
+        Assert.False(View.panel.interactable);
+        foreach (var b in banners) Assert.Equal(b == banner, home.node.FindDeep(b)!.activeSelf);
+        Assert.Equal(0, Wheel.rewardID);
     }
 
     [Fact]

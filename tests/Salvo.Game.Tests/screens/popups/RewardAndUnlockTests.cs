@@ -40,6 +40,7 @@ public class RewardAndUnlockTests
         f.Settle();
         string icon = f.Manager.FunctionsTable[function].iconName;
         Assert.Equal((text, icon), (view.lblText!.text, view.picIcon!.spriteName));
+        Assert.True(Salvo.Engine.UI.SpriteLibrary.For(f.Host.World).Default.Contains(icon), $"'{icon}' is not a drawn sprite");
 
         f.Tap(Root + ViewName.FunctionUnLockView + "/GroupBackGround/picMask");
         f.Run(0.1f);

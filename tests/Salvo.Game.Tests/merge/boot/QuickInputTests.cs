@@ -1,0 +1,62 @@
+using Salvo.Engine;
+using Salvo.Engine.UI;
+using Salvo.Game.Core;
+using Salvo.Game.Merge;
+
+namespace Salvo.Game.Tests.Merge;
+
+/// <summary>
+/// Input through the window's latch, polled between frames as the desktop host does: a press and
+/// its release that both come before the next frame still reach the game.
+/// </summary>
+public class QuickInputTests
+{
+    private static HeadlessHost Host(InputLatch latch) =>
+        new(new WorldOptions { WallClock = new FakeWallClock(GameFixture.Noon), Input = latch });
+
+    [Fact]
+    public void A_click_pressed_and_released_within_one_frame_taps_a_button()
+    {
+        var latch = new InputLatch();
+        using var host = Host(latch);
+        GameFixture.FinishTutorial();
+        GameFixture.Start(host);
+        var plus = UITest.ScreenPoint(UITest.Resolve(host, "UIRoot/MainView/GroupPlayerInfo/piclDiamondBg/btnAddDiamon"));
+
+        latch.Poll(new RawInput { Pointer = plus, Left = true });
+        latch.Poll(new RawInput { Pointer = plus });
+        Assert.Null(GameFixture.ShownTip);
+        host.Step();
+        host.Step();
+
+        Assert.Equal("No more diamonds.", GameFixture.ShownTip);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_pressed_and_released_within_one_frame_reaches_the_back_key(bool insideOnePoll)
+    {
+        var latch = new InputLatch();
+        using var host = Host(latch);
+        GameFixture.Start(host);
+        CountingView.Register(host, ViewName.QuitView);
+
+        var escape = new RawInput();
+        escape.SetKey(KeyCode.Escape, true);
+        if (insideOnePoll)
+        {
+            // Down and up again before the window was polled: only the window's queue of presses saw it.
+            latch.Poll(new RawInput(), pressed: escape);
+        }
+        else
+        {
+            latch.Poll(escape);
+            latch.Poll(new RawInput());
+        }
+        host.Step();
+        host.Step();
+
+        Assert.Equal(1, CountingView.Of(ViewName.QuitView)!.Opened);
+    }
+}
