@@ -3,10 +3,15 @@
 # gone, over several runs, beside a bare raylib program that opens the same window and draws one
 # frame. Each game run starts on a fresh data directory, as a new player would.
 #
-#   bench/startup.sh [RUNS]        (default 7; under xvfb-run when there is no DISPLAY)
+#   bench/startup.sh [RUNS] [BASELINE]
+#
+# RUNS defaults to 7; without a DISPLAY it runs under xvfb-run. BASELINE is another build's
+# Salvo.Desktop (an older commit built with -c Release), timed in turn with this one so both see
+# the same load on the machine.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-7}
+baseline=${2:-}
 
 if [[ -z ${DISPLAY:-} ]]; then
     exec xvfb-run -a -s "-screen 0 1280x1024x24 -nolisten tcp" "$0" "$@"
@@ -55,9 +60,12 @@ time_to "first frame" "$bare" >/dev/null
 
 : >"$work/game"
 : >"$work/bare"
+: >"$work/baseline"
+[[ -n $baseline ]] && time_to "Home screen ready" "$baseline" --log --data-dir "$work/warm-baseline" --frames 600 >/dev/null
 for ((i = 1; i <= runs; i++)); do
     time_to "Home screen ready" "$game" --log --data-dir "$work/run$i" --frames 600 >>"$work/game"
     time_to "first frame" "$bare" >>"$work/bare"
+    [[ -n $baseline ]] && time_to "Home screen ready" "$baseline" --log --data-dir "$work/base$i" --frames 600 >>"$work/baseline"
 done
 
 echo "load average: $(cut -d' ' -f1-3 /proc/loadavg)"
@@ -65,3 +73,7 @@ printf "game, home screen without cover: "
 summary <"$work/game"
 printf "bare raylib window, one frame:   "
 summary <"$work/bare"
+if [[ -n $baseline ]]; then
+    printf "baseline, home without cover:    "
+    summary <"$work/baseline"
+fi

@@ -73,17 +73,38 @@ public static class Program
     private sealed class Recorder(double warmup, double seconds)
     {
         private readonly Stopwatch _clock = Stopwatch.StartNew();
-        public readonly List<double> Frames = new();
-        public long Draws;
+        public readonly List<double> Frames = new(1 << 16);
+        public long Draws, Allocated;
+        public int Rounds, Painted;
+        public double Submit, Flush;
+        public long DrawAllocated;
+        private int _roundsBefore = -1, _paintedBefore;
+        private long _allocatedBefore = -1;
         public double Area;
         public bool Done;
 
-        public void Add(double frameSeconds, int draws, double area)
+        public void Add(double frameSeconds, int draws, double area, SpriteAtlas? sprites = null, double submit = 0, double flush = 0, long drawAllocated = 0)
         {
             double t = _clock.Elapsed.TotalSeconds;
-            if (t < warmup) return;
+            if (sprites != null && t >= warmup && t <= warmup + seconds)
+            {
+                if (_roundsBefore >= 0)
+                {
+                    Rounds += sprites.RoundCount - _roundsBefore;
+                    Painted += sprites.PaintedCount - _paintedBefore;
+                }
+                _roundsBefore = sprites.RoundCount;
+                _paintedBefore = sprites.PaintedCount;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (t < warmup) { _allocatedBefore = allocated; return; }
             if (t > warmup + seconds) { Done = true; return; }
+            if (_allocatedBefore >= 0) Allocated += allocated - _allocatedBefore;
+            _allocatedBefore = allocated;
             Frames.Add(frameSeconds * 1000);
+            Submit += submit * 1000;
+            DrawAllocated += drawAllocated;
+            Flush += flush * 1000;
             Draws += draws;
             Area += area;
         }
@@ -94,7 +115,7 @@ public static class Program
             var sorted = Frames.OrderBy(f => f).ToArray();
             double median = sorted[sorted.Length / 2], p90 = sorted[(int)(sorted.Length * 0.9)];
             return string.Create(CultureInfo.InvariantCulture,
-                $"scene={scene} frames={Frames.Count} median_ms={median:F2} mean_ms={Frames.Average():F2} p90_ms={p90:F2} quads={Draws / Frames.Count} area={Area / Frames.Count:F0}");
+                $"scene={scene} frames={Frames.Count} median_ms={median:F2} mean_ms={Frames.Average():F2} p90_ms={p90:F2} quads={Draws / Frames.Count} area={Area / Frames.Count:F0} alloc_bytes={Allocated / Frames.Count} bake_rounds={Rounds} painted={Painted} submit_ms={Submit / Frames.Count:F2} gl_ms={Flush / Frames.Count:F2} draw_alloc_bytes={DrawAllocated / Frames.Count}");
         }
     }
 
@@ -115,12 +136,13 @@ public static class Program
             script.CommandSink = ScriptCommands.For(world);
             world.Prefs = new SqlitePreferenceStore(dataDir);
             var recorder = new Recorder(o.Warmup, o.Seconds);
-            var host = new DesktopHost(world, new HostOptions { Screenshot = o.Shot })
+            DesktopHost? host = null;
+            host = new DesktopHost(world, new HostOptions { Screenshot = o.Shot })
             {
                 Uncapped = true,
                 FrameShown = (s, canvas) =>
                 {
-                    recorder.Add(s, canvas.DrawCount, canvas.DrawArea);
+                    recorder.Add(s, canvas.DrawCount, canvas.DrawArea, canvas.Sprites, host!.SubmitSeconds, host.FlushSeconds, host.DrawAllocated);
                     if (recorder.Done) world.Device.QuitRequested = true;
                 },
             };

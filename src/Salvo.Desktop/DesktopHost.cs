@@ -35,6 +35,13 @@ internal sealed class DesktopHost
     private readonly QuitSignals? _signals;
     private bool _minimised;
 
+    /// <summary>Of the last frame drawn into the window: seconds spent handing the canvas to the GL, and in the GL drawing it and swapping.</summary>
+    internal double SubmitSeconds { get; private set; }
+    internal double FlushSeconds { get; private set; }
+
+    /// <summary>Bytes the last frame's drawing allocated (the world's drawers included, its update not).</summary>
+    internal long DrawAllocated { get; private set; }
+
     private const double PollSeconds = 0.004;
 
     /// <summary>The window's mouse and keys, read again at each poll of the window's events.</summary>
@@ -178,10 +185,17 @@ internal sealed class DesktopHost
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var box = Letterbox.Fit(w, h, _canvasWidth, _canvasHeight);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         PrepareSprites(box.Scale, all: false);
         Raylib.BeginDrawing();
         DrawFrame(world, box, w, h);
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        SubmitSeconds = (drawn - start) / (double)System.Diagnostics.Stopwatch.Frequency;
+        FlushSeconds = (end - drawn) / (double)System.Diagnostics.Stopwatch.Frequency;
+        DrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         _shown = true;
     }
 

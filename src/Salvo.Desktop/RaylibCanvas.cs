@@ -224,21 +224,33 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
             py = (int)MathF.Round((tl.Y - top) * SpriteAtlas.Phases);
         }
         var key = SpriteAtlas.KeyFor(painter, local, scale, px, py);
-        if (!Sprites.TryGet(key, out var kept))
+        bool exact = Sprites.TryGet(key, out var kept);
+        if (!exact)
         {
             Sprites.Note(key, scale);
-            return false;
+            if (!Sprites.TryGetLike(key, out kept)) return false;
         }
         float k = 1f / kept.Scale;
+        // Where the picture's own corner lies: it was painted this far into its first pixel.
+        float shiftX = kept.Phase % (SpriteAtlas.Phases + 1) / (float)SpriteAtlas.Phases * k;
+        float shiftY = kept.Phase / (SpriteAtlas.Phases + 1) / (float)SpriteAtlas.Phases * k;
+        x0 -= shiftX;
+        y1 += shiftY;
         var texture = Sprites.Page(kept.Page);
         var colour = C(tint);
+        if (exact && axis)
+        {
+            // Painted for just this place and size: shown on whole pixels, so sampling does not blur it.
+            var dest = new Rectangle(left, top, kept.Source.Width, kept.Source.Height);
+            Count(dest.Width, dest.Height);
+            Raylib.DrawTexturePro(texture, kept.Source, dest, Vector2.Zero, 0f, colour);
+            return true;
+        }
+        tl = P(Vector2.Transform(new Vector2(x0, y1), toCanvas));
         if (axis)
         {
             var br = P(Vector2.Transform(new Vector2(x0 + kept.Source.Width * k, y1 - kept.Source.Height * k), toCanvas));
             var dest = new Rectangle(tl.X, tl.Y, br.X - tl.X, br.Y - tl.Y);
-            // Shown at the size it was painted: on whole pixels, so sampling does not blur it.
-            if (MathF.Abs(dest.Width - kept.Source.Width) < 0.05f && MathF.Abs(dest.Height - kept.Source.Height) < 0.05f)
-                dest = new Rectangle(left, top, kept.Source.Width, kept.Source.Height);
             Count(dest.Width, dest.Height);
             Raylib.DrawTexturePro(texture, kept.Source, dest, Vector2.Zero, 0f, colour);
             return true;

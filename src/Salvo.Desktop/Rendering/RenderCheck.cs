@@ -42,8 +42,8 @@ internal static class RenderCheck
             Raylib.EndTextureMode();
             ok &= Write(window, Path.Combine(dir, "window-painted.png"));
 
-            // Twice, so the sprites of the window's scale are kept and then drawn from their pictures.
-            for (int pass = 0; pass < 3; pass++)
+            // Enough times for the sprites of the window's scale to be kept and then drawn from their pictures.
+            for (int pass = 0; pass <= SpriteAtlas.SteadyFrames + 1; pass++)
             {
                 host.PrepareWindowSprites(box.Scale);
                 Raylib.BeginTextureMode(window);

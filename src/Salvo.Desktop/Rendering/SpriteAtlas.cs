@@ -7,14 +7,21 @@ namespace Salvo.Desktop;
 
 /// <summary>
 /// Painted sprites kept as pictures on a few atlas pages, so each is drawn again as one textured
-/// quad. A sprite is kept at the size it is shown at once it has been asked for in two frames in a
-/// row (a size that changes every frame, as in a tween, keeps being painted); pictures are made
+/// quad. A sprite is kept at the size and sub-pixel offset it is shown at once it has been asked
+/// for so in several frames in a row; while it moves or changes size (a tween, a pulse) a picture
+/// of it at another scale is stretched over it instead, or it is painted. Pictures are made
 /// between frames, never while one is drawn.
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
     public const int PageSize = 2048, MaxPages = 4;
     private const int ScratchSize = 1024, Gap = 2;
+
+    /// <summary>
+    /// A white block in the corner of every page: raylib draws its shapes with the first page's,
+    /// so shapes and kept sprites share one texture and batch together.
+    /// </summary>
+    private const int WhiteBlock = 4;
 
     /// <summary>Room around the sprite's rectangle for the shadows and outlines painters draw outside it.</summary>
     public const float Margin = 12f;
@@ -30,7 +37,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public readonly record struct Key(SpritePainter Painter, float Width, float Height, int Scale, int Phase);
 
     /// <summary>Where a kept picture is: its page, its pixels there, and the scale it was painted at.</summary>
-    public readonly record struct Entry(int Page, Rectangle Source, float Scale);
+    public readonly record struct Entry(int Page, Rectangle Source, float Scale, int Phase = 0);
 
     private sealed class KeyComparer : IEqualityComparer<Key>
     {
@@ -53,17 +60,27 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         public int Height { get; }
     }
 
+    /// <summary>Frames in a row a sprite must be asked for unchanged before it gets a picture of its own.</summary>
+    public const int SteadyFrames = 6;
+
     private readonly Dictionary<Key, Entry> _kept = new(new KeyComparer());
+    // The latest picture of each painter at each local size, whatever its scale and offset.
+    private readonly Dictionary<Key, Entry> _anyScale = new(new KeyComparer());
     private readonly Dictionary<Key, Seen> _seen = new(new KeyComparer());
     private readonly List<Key> _due = new();
     private readonly List<Rectangle> _dueAt = new();
     private readonly List<Texture2D> _pages = new();
     private Shelf _pageShelf;
-    private RenderTexture2D _scratch;
+    // Scratch textures of 128, 256, 512 and 1024 pixels, made when first needed.
+    private readonly RenderTexture2D[] _scratch = new RenderTexture2D[4];
     private byte[] _pixels = new byte[256 * 256 * 4];
     private int _frame;
 
     public int KeptCount => _kept.Count;
+
+    /// <summary>Pictures painted, and the rounds of painting (each one a read-back of the scratch texture), since start.</summary>
+    public int PaintedCount { get; private set; }
+    public int RoundCount { get; private set; }
     public int PageCount => _pages.Count;
 
     public static Key KeyFor(SpritePainter painter, Rect local, float scale, int phaseX, int phaseY) =>
@@ -74,6 +91,11 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         ((int)MathF.Ceiling((MathF.Abs(width) + 2 * Margin) * scale) + 1, (int)MathF.Ceiling((MathF.Abs(height) + 2 * Margin) * scale) + 1);
 
     public bool TryGet(in Key key, out Entry entry) => _kept.TryGetValue(key, out entry);
+
+    /// <summary>Some picture of the same painter at the same local size, at another scale or offset.</summary>
+    public bool TryGetLike(in Key key, out Entry entry) => _anyScale.TryGetValue(Loose(key), out entry);
+
+    private static Key Loose(in Key key) => key with { Scale = 0, Phase = 0 };
 
     /// <summary>Page textures by index.</summary>
     public Texture2D Page(int index) => _pages[index];
@@ -90,8 +112,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     /// <summary>
-    /// Paints the pictures due (asked for in this frame and the one before, or in this frame at all
-    /// when <paramref name="all"/>) and forgets sprites no longer asked for. Call between frames.
+    /// Paints the pictures due (asked for unchanged for <see cref="SteadyFrames"/> frames, or in this
+    /// frame at all when <paramref name="all"/>) and forgets sprites no longer asked for. One
+    /// scratch texture's worth a frame, or as many rounds as it takes when <paramref name="all"/>.
+    /// Call between frames.
     /// </summary>
     public void Bake(RaylibCanvas canvas, bool all = false)
     {
@@ -103,28 +127,47 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         foreach (var key in _due) _seen.Remove(key);
         _due.Clear();
         foreach (var (key, seen) in _seen)
-            if (all || seen.First < seen.Last) _due.Add(key);
+            if (all || seen.Last - seen.First >= SteadyFrames - 1) _due.Add(key);
         _frame++;
-        if (_due.Count == 0) return;
+        for (int next = 0; next < _due.Count;)
+        {
+            int painted = PaintRound(canvas, next);
+            if (painted == 0 || !all) break;
+            next += painted;
+        }
+    }
 
-        if (_scratch.Id == 0) _scratch = Raylib.LoadRenderTexture(ScratchSize, ScratchSize);
+    /// <summary>Paints the due pictures from <paramref name="from"/> on that fit one scratch texture; returns how many.</summary>
+    private int PaintRound(RaylibCanvas canvas, int from)
+    {
+        RoundCount++;
+        // Placed first, so the round paints into (and reads back) the smallest scratch that holds it.
         _dueAt.Clear();
         var shelf = new Shelf(0, 0, 0);
-        int painted = 0;
-        Raylib.BeginTextureMode(_scratch);
+        int extent = 0;
+        for (int i = from; i < _due.Count; i++)
+        {
+            var key = _due[i];
+            var (w, h) = PictureSize(key.Width, key.Height, _seen[key].Scale);
+            if (!Place(ref shelf, w, h, ScratchSize, out int x, out int y)) break;
+            _dueAt.Add(new Rectangle(x, y, w, h));
+            extent = Math.Max(extent, Math.Max(x + w, y + h));
+        }
+        int painted = _dueAt.Count;
+        if (painted == 0) return 0;
+        var scratch = Scratch(extent);
+        Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         CanvasBlend.Begin();
         try
         {
-            for (; painted < _due.Count; painted++)
+            for (int i = 0; i < painted; i++)
             {
-                var key = _due[painted];
-                float scale = _seen[key].Scale;
-                var (w, h) = PictureSize(key.Width, key.Height, scale);
-                if (!Place(ref shelf, w, h, ScratchSize, out int x, out int y)) break;
-                _dueAt.Add(new Rectangle(x, y, w, h));
+                var key = _due[from + i];
+                var at = _dueAt[i];
+                PaintedCount++;
                 int phaseX = key.Phase % (Phases + 1), phaseY = key.Phase / (Phases + 1);
-                canvas.PaintPicture(key.Painter, key.Width, key.Height, scale, x + phaseX / (float)Phases, y + phaseY / (float)Phases);
+                canvas.PaintPicture(key.Painter, key.Width, key.Height, _seen[key].Scale, at.X + phaseX / (float)Phases, at.Y + phaseY / (float)Phases);
             }
         }
         finally
@@ -133,23 +176,35 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             Raylib.EndTextureMode();
         }
 
-        var image = Raylib.LoadImageFromTexture(_scratch.Texture);
+        var image = Raylib.LoadImageFromTexture(scratch.Texture);
         try
         {
             // Render textures are stored bottom row first.
             Raylib.ImageFlipVertical(ref image);
             for (int i = 0; i < painted; i++)
             {
-                var key = _due[i];
+                var key = _due[from + i];
                 float scale = _seen[key].Scale;
                 _seen.Remove(key);
-                if (Store(image, _dueAt[i], out var entry)) _kept[key] = entry with { Scale = scale };
+                if (!Store(image, _dueAt[i], out var entry)) continue;
+                entry = entry with { Scale = scale, Phase = key.Phase };
+                _kept[key] = entry;
+                _anyScale[Loose(key)] = entry;
             }
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+        return painted;
+    }
+
+    private RenderTexture2D Scratch(int extent)
+    {
+        int i = 0, size = ScratchSize >> 3;
+        while (size < extent && i < _scratch.Length - 1) { i++; size <<= 1; }
+        if (_scratch[i].Id == 0) _scratch[i] = Raylib.LoadRenderTexture(size, size);
+        return _scratch[i];
     }
 
     /// <summary>Copies a painted picture onto a page, from premultiplied colour back to plain alpha.</summary>
@@ -194,15 +249,18 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         {
             // Full: start again, and sprites still shown are kept anew over the next frames.
             _kept.Clear();
-            foreach (var old in _pages) Raylib.UnloadTexture(old);
-            _pages.Clear();
+            _anyScale.Clear();
+            UnloadPages();
         }
         var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.ImageDrawRectangle(ref blank, 0, 0, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
         var texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _pages.Add(texture);
-        _pageShelf = new Shelf(0, 0, 0);
+        // Sampled in the middle of the block, so filtering never reaches past its white.
+        if (_pages.Count == 1) Raylib.SetShapesTexture(texture, new Rectangle(1, 1, WhiteBlock - 2, WhiteBlock - 2));
+        _pageShelf = new Shelf(WhiteBlock + Gap, 0, WhiteBlock);
         page = _pages.Count - 1;
         return Place(ref _pageShelf, w, h, PageSize, out x, out y);
     }
@@ -224,15 +282,35 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public void Clear()
     {
         _kept.Clear();
+        _anyScale.Clear();
         _seen.Clear();
+        UnloadPages();
+    }
+
+    private void UnloadPages()
+    {
+        // Shapes go back to raylib's own white texture before the page they use goes.
+        if (_pages.Count > 0) Raylib.SetShapesTexture(DefaultWhite, new Rectangle(0, 0, 1, 1));
         foreach (var page in _pages) Raylib.UnloadTexture(page);
         _pages.Clear();
     }
 
+    private static Texture2D DefaultWhite => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
     public void Dispose()
     {
         Clear();
-        if (_scratch.Id != 0) Raylib.UnloadRenderTexture(_scratch);
-        _scratch = default;
+        for (int i = 0; i < _scratch.Length; i++)
+        {
+            if (_scratch[i].Id != 0) Raylib.UnloadRenderTexture(_scratch[i]);
+            _scratch[i] = default;
+        }
     }
 }

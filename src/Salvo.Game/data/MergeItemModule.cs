@@ -12,8 +12,15 @@ public class MergeItemModule : DataModule
     public MergeItemModule()
     {
         list = Tables.Manager.GetMergeItem_ItemModelInstance().GetAllElements();
-        foreach (var row in list) listData.Add(new MergeItemData(row));
+        foreach (var row in list)
+        {
+            listData.Add(new MergeItemData(row));
+            TopLevel = Math.Max(TopLevel, row.level);
+        }
     }
+
+    /// <summary>The highest gun level of the table; 0 when it has none.</summary>
+    public int TopLevel { get; }
 
     public string GetName() => DataNames.MergeItemData;
 

@@ -107,7 +107,7 @@ public partial class PlayerInfo
     /// <summary>The highest gun level reached; setting it runs the unlock rule.</summary>
     public int UnLockMaxItemLevel
     {
-        get => AtLeastOne(StoredNumbers.ReadInt(PrefsTool.UnLockItemMaxLevel, 1));
+        get => GunLevel(StoredNumbers.ReadInt(PrefsTool.UnLockItemMaxLevel, 1));
         set => SetUnLockMaxItemLevel(value);
     }
 
@@ -213,7 +213,7 @@ public partial class PlayerInfo
     /// <summary>The selected gun, as its merge level; the run hears of every change.</summary>
     public int CurUsedCarId
     {
-        get => AtLeastOne(StoredNumbers.ReadInt(PrefsTool.PlayerInfo_CurUsedCarId, 1));
+        get => GunLevel(StoredNumbers.ReadInt(PrefsTool.PlayerInfo_CurUsedCarId, 1));
         set
         {
             PrefsTool.SaveData(PrefsTool.PlayerInfo_CurUsedCarId, value);
@@ -273,6 +273,16 @@ public partial class PlayerInfo
 
     // A stored level, gun or map below 1 can only come from a damaged store; it reads as the first.
     private static int AtLeastOne(int value) => value < 1 ? 1 : value;
+
+    /// <summary>
+    /// A stored gun level read within the gun table's levels: loops over levels run up to it, so a
+    /// damaged store must not hand them a number near int.MaxValue. The store keeps what it holds.
+    /// </summary>
+    private static int GunLevel(int stored)
+    {
+        int top = ModuleManager.GetMergeItemModule()?.TopLevel ?? 0;
+        return top > 0 ? Math.Clamp(stored, 1, top) : AtLeastOne(stored);
+    }
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -37,7 +37,22 @@ public class ShopItemData : ItemDataBase
         this.data = data;
         firstPrice = TableText.ToDouble(data.firstPrice, Table, data.id, nameof(data.firstPrice));
         goldPrice = firstPrice;
+        // A damaged price must not make a gun free.
+        if (firstPrice <= 0) NotForSale(nameof(data.firstPrice), firstPrice, "gold");
+        if (data.diamondBuy <= 0) NotForSale(nameof(data.diamondBuy), data.diamondBuy, "diamonds");
     }
+
+    /// <summary>False when the table gives no positive price of that kind: such an offer is never made.</summary>
+    public bool IsPriced(ShopUnLockType type) => type switch
+    {
+        ShopUnLockType.Gold => firstPrice > 0,
+        ShopUnLockType.Diamonds => data.diamondBuy > 0,
+        _ => true,
+    };
+
+    private void NotForSale(string column, double price, string currency) =>
+        Salvo.Engine.Log.Warning(string.Create(CultureInfo.InvariantCulture,
+            $"{Table} {data.id} {column}: a price of {price} is not offered; the gun is not for sale for {currency}"));
 
     public Shop_Item Data
     {

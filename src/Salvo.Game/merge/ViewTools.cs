@@ -39,18 +39,8 @@ public static partial class ViewTools
     /// </summary>
     public static string GoldToString(double gold, string prefix)
     {
-        double scaled = gold;
-        string suffix = "";
-        foreach (var (atLeast, divisor, s) in GoldSuffixes)
-        {
-            if (gold < atLeast) continue;
-            scaled = gold / divisor;
-            suffix = s;
-            break;
-        }
-        double whole = Math.Round(scaled, MidpointRounding.AwayFromZero);
-        // A small negative rounds to a negative zero, which would show as "-0".
-        if (whole == 0) whole = 0;
+        var (whole, index) = GoldShown(gold);
+        string suffix = index < 0 ? "" : GoldSuffixes[index].Suffix;
         Span<char> text = stackalloc char[64];
         if (prefix.Length + suffix.Length < text.Length &&
             whole.TryFormat(text[prefix.Length..^suffix.Length], out int digits, "N0", CultureInfo.InvariantCulture))
@@ -60,6 +50,27 @@ public static partial class ViewTools
             return new string(text[..(prefix.Length + digits + suffix.Length)]);
         }
         return prefix + whole.ToString("N0", CultureInfo.InvariantCulture) + suffix;
+    }
+
+    /// <summary>Whether two amounts show as the same text, so a label showing one need not be written with the other.</summary>
+    public static bool SameGoldText(double a, double b) => GoldShown(a) == GoldShown(b);
+
+    /// <summary>The whole number shown and the index of its suffix (-1 for none).</summary>
+    private static (double Whole, int Suffix) GoldShown(double gold)
+    {
+        double scaled = gold;
+        int suffix = -1;
+        for (int i = 0; i < GoldSuffixes.Length; i++)
+        {
+            if (gold < GoldSuffixes[i].AtLeast) continue;
+            scaled = gold / GoldSuffixes[i].Divisor;
+            suffix = i;
+            break;
+        }
+        double whole = Math.Round(scaled, MidpointRounding.AwayFromZero);
+        // A small negative rounds to a negative zero, which would show as "-0".
+        if (whole == 0) whole = 0;
+        return (whole, suffix);
     }
 
     public static void ShowNoAD() => ServiceTips.Show(NoVideoTip);

@@ -110,7 +110,12 @@ public class ReaderEncodingTests
         var log = host.World.Log.Entries;
         Assert.Equal("read resource file failed :: Pack/ExcelData/Probe", log[0].Message);
         Assert.Equal(LogLevel.Error, log[0].Level);
-        Assert.Equal(after == null ? 1 : 2, log.Count);
-        if (after != null) Assert.Equal(after, log[1].Level);
+        // A read that breaks off also names the table in a warning.
+        Assert.Equal(after == null ? 1 : 3, log.Count);
+        if (after != null)
+        {
+            Assert.Equal(after, log[1].Level);
+            Assert.Equal("Table Probe is damaged: row 3 of 3 cannot be read; the 2 rows before it are kept", log[2].Message);
+        }
     }
 }

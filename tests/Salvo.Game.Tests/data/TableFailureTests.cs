@@ -44,33 +44,35 @@ public class TableFailureTests
         return b;
     }
 
-    // case → (file bytes or null for none, rows left, the one log entry expected or none)
-    private static readonly Dictionary<string, (Func<byte[]?> File, int[] Ids, LogLevel? Level, string? Log)> Cases = new()
+    // case → (file bytes or null for none, rows left, the reader's own log entry or none, what the
+    // damage warning names or none). A damaged file always gets its warning, naming the table.
+    private static readonly Dictionary<string, (Func<byte[]?> File, int[] Ids, LogLevel? Level, string? Log, string? Damage)> Cases = new()
     {
-        ["missing file"] = (() => null, [], LogLevel.Error, "Config file:Pack/ExcelData/Grid_Res not Find"),
-        ["file of no bytes"] = (() => [], [], LogLevel.Error, "Config file:Pack/ExcelData/Grid_Res not Find"),
-        ["file shorter than 4 bytes"] = (() => [0, 0, 1], [], LogLevel.Info, null),
-        ["4 bytes holding 0"] = (() => Count(0), [], null, null),
-        ["negative row count"] = (() => Count(-5), [], null, null),
-        ["row count too high"] = (() => { var b = ThreeRows(); b[3] = 4; return b; }, [1, 2, 3], LogLevel.Info, null),
-        ["truncated inside row 3"] = (() => ThreeRows()[..^5], [1, 2], LogLevel.Info, null),
-        ["truncated inside a string"] = (() => ThreeRows()[..^10], [1, 2], LogLevel.Info, null),
-        ["string length 0"] = (() => BadStringLength(0), [1], LogLevel.Info, null),
-        ["string length 1"] = (() => BadStringLength(1), [1], LogLevel.Info, null),
-        ["string length 0x8000"] = (() => BadStringLength(unchecked((short)0x8000)), [1], LogLevel.Info, null),
-        ["string length 0xFFFF"] = (() => BadStringLength(-1), [1], LogLevel.Info, null),
-        ["string length past the end"] = (() => BadStringLength(400), [1], LogLevel.Info, null),
-        ["bytes after the last row"] = (() => [.. ThreeRows(), 9, 9, 9, 9, 9], [1, 2, 3], null, null),
-        ["duplicate keys"] = (() => TableSchemas.Encode(Res(1, "a"), Res(2, "b"), Res(1, "c")), [1, 2, 1], null, null),
+        ["missing file"] = (() => null, [], LogLevel.Error, "Config file:Pack/ExcelData/Grid_Res not Find", null),
+        ["file of no bytes"] = (() => [], [], LogLevel.Error, "Config file:Pack/ExcelData/Grid_Res not Find", "the file is empty"),
+        ["file shorter than 4 bytes"] = (() => [0, 0, 1], [], LogLevel.Info, null, "the file has 3 bytes, too few for its row count"),
+        ["4 bytes holding 0"] = (() => Count(0), [], null, null, null),
+        ["negative row count"] = (() => Count(-5), [], null, null, "its row count is -5; no rows are read"),
+        ["row count -1"] = (() => Count(-1), [], null, null, "its row count is -1; no rows are read"),
+        ["row count too high"] = (() => { var b = ThreeRows(); b[3] = 4; return b; }, [1, 2, 3], LogLevel.Info, null, "row 4 of 4 cannot be read; the 3 rows before it are kept"),
+        ["truncated inside row 3"] = (() => ThreeRows()[..^5], [1, 2], LogLevel.Info, null, "row 3 of 3 cannot be read; the 2 rows before it are kept"),
+        ["truncated inside a string"] = (() => ThreeRows()[..^10], [1, 2], LogLevel.Info, null, "row 3 of 3 cannot be read"),
+        ["string length 0"] = (() => BadStringLength(0), [1], LogLevel.Info, null, "row 2 of 3 cannot be read"),
+        ["string length 1"] = (() => BadStringLength(1), [1], LogLevel.Info, null, "row 2 of 3 cannot be read"),
+        ["string length 0x8000"] = (() => BadStringLength(unchecked((short)0x8000)), [1], LogLevel.Info, null, "row 2 of 3 cannot be read"),
+        ["string length 0xFFFF"] = (() => BadStringLength(-1), [1], LogLevel.Info, null, "row 2 of 3 cannot be read"),
+        ["string length past the end"] = (() => BadStringLength(400), [1], LogLevel.Info, null, "row 2 of 3 cannot be read"),
+        ["bytes after the last row"] = (() => [.. ThreeRows(), 9, 9, 9, 9, 9], [1, 2, 3], null, null, "5 bytes follow its last row (3 rows read)"),
+        ["duplicate keys"] = (() => TableSchemas.Encode(Res(1, "a"), Res(2, "b"), Res(1, "c")), [1, 2, 1], null, null, null),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
 
     [Theory]
     [MemberData(nameof(CaseNames))]
-    public void A_damaged_file_keeps_the_rows_before_the_damage_and_logs_once(string name)
+    public void A_damaged_file_keeps_the_rows_before_the_damage_and_says_which_table(string name)
     {
-        var (file, ids, level, text) = Cases[name];
+        var (file, ids, level, text, damage) = Cases[name];
         using var host = new HeadlessHost();
         var bytes = file();
         if (bytes != null) Tables.Install(host.World, "Grid_Res", bytes);
@@ -78,7 +80,19 @@ public class TableFailureTests
         var model = Tables.Manager.GetGrid_ResModelInstance();
 
         Assert.Equal(ids, model.GetAllElements().Select(r => r.id));
-        var log = host.World.Log.Entries;
+        var log = host.World.Log.Entries.ToList();
+        var warnings = log.Where(e => e.Message.StartsWith("Table Grid_Res is damaged: ", StringComparison.Ordinal)).ToList();
+        if (damage == null)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            var warning = Assert.Single(warnings);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains(damage, warning.Message);
+            log.Remove(warning);
+        }
         if (level == null)
         {
             Assert.True(log.Count == 0, Tables.Describe(log));

@@ -35,10 +35,12 @@ public class TableFuzzTests
             foreach (var e in host.World.Log.Entries)
             {
                 bool stated = e.Level == LogLevel.Info
-                    || (e.Level == LogLevel.Error && file.Length == 0 && e.Message.StartsWith("Config file:", StringComparison.Ordinal));
+                    || (e.Level == LogLevel.Error && file.Length == 0 && e.Message.StartsWith("Config file:", StringComparison.Ordinal))
+                    || (e.Level == LogLevel.Warning && e.Message.StartsWith("Table " + schemas[t].Name + " is damaged: ", StringComparison.Ordinal));
                 Assert.True(stated, $"file {i} ({schemas[t].Name}): {e.Level} {e.Message}");
             }
-            Assert.True(host.World.Log.Entries.Count <= 1, $"file {i}: {Tables.Describe(host.World.Log.Entries)}");
+            // The reader's own line and the damage warning, at most.
+            Assert.True(host.World.Log.Entries.Count <= 2, $"file {i}: {Tables.Describe(host.World.Log.Entries)}");
         }
     }
 

@@ -81,7 +81,7 @@ public class TableRoundTripTests
         file.AddRange(new byte[] { 0x3F, 0xC0, 0x00, 0x00 });
         file.AddRange(new byte[] { 0, 8 });
         file.AddRange(blocks);
-        file.AddRange(new byte[] { 1, 2, 3 }); // after the last row: ignored
+        file.AddRange(new byte[] { 1, 2, 3 }); // after the last row: not read, only reported
 
         var row = new Road_Item { id = -2, reward = 7, diamonds = 25, sceneColor = 2, weather = 3, speedMax = 1.5f, blocks = "é|漢" };
         Assert.Equal(file.Take(file.Count - 3), TableSchemas.Encode(row));
@@ -92,7 +92,8 @@ public class TableRoundTripTests
         Assert.Equal(25, read.diamonds);
         Assert.Equal("é|漢", read.blocks);
         Assert.Equal(32, read.getLength());
-        Assert.Empty(host.World.Log.Entries);
+        var warning = Assert.Single(host.World.Log.Entries);
+        Assert.Equal("Table Road_Item is damaged: 3 bytes follow its last row (1 rows read)", warning.Message);
     }
 
     [Fact]

@@ -36,7 +36,13 @@ public class CellItem : ItemBase
     /// </summary>
     public MergeItem? GetItem => FindItem(node);
 
-    public bool IsHaveMergeItem() => GetItem != null;
+    /// <summary>
+    /// A saved entry whose gun the loaded gun table lacks: kept in the save as it was, not shown,
+    /// and the cell counts as taken so nothing lands on it.
+    /// </summary>
+    public string? HeldEntry { get; set; }
+
+    public bool IsHaveMergeItem() => GetItem != null || HeldEntry != null;
 
     /// <summary>Takes the item off the board now: a following <see cref="GetItem"/> finds nothing.</summary>
     public void RemoveItem()

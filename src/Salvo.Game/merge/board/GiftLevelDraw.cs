@@ -31,6 +31,9 @@ public static class GiftLevelDraw
         return pool;
     }
 
+    /// <summary>More levels than a pool of about a hundred entries can give a share to.</summary>
+    public const int MaxRangeLength = 100;
+
     /// <summary>
     /// The level of a box over <paramref name="lo"/>..<paramref name="hi"/>. Position k of the range
     /// (1 for <paramref name="lo"/>) weighs what <paramref name="weightAt"/> gives for k and its level,
@@ -39,7 +42,14 @@ public static class GiftLevelDraw
     public static int DrawInRange(int lo, int hi, string table, Func<int, int, int?> weightAt)
     {
         var entries = new List<(int Level, int Weight)>();
-        for (int k = 1; lo + k - 1 <= hi; k++)
+        // The bounds come from a table: a damaged one must not run the loop for ever.
+        long length = (long)hi - lo + 1;
+        if (length > MaxRangeLength)
+        {
+            Log.Warning($"MainView: the {table} range {lo};{hi} is longer than {MaxRangeLength} levels; only the first {MaxRangeLength} are drawn from");
+            length = MaxRangeLength;
+        }
+        for (int k = 1; k <= length; k++)
         {
             int level = lo + k - 1;
             if (weightAt(k, level) is not int weight)

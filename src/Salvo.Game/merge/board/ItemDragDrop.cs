@@ -218,8 +218,10 @@ public class ItemDragDrop : UIDragDropItem
         if (collider != null) collider.enabled = false;
         if (targetDrag != null) targetDrag.enabled = false;
         target.PlayMergeTween();
+        target.IsRaisePending = ModuleManager.GetMergeItemModule()?.GetDataByLevel((target.mergeItemData?.data.level ?? 0) + 1) != null;
         parent?.GetComponent<CellItem>()?.RemoveItem();
         yield return Wait.Seconds(MergeRaiseWait);
+        target.IsRaisePending = false;
         if (!target.IsOnBoard) yield break;
         target.OnMerge();
         target.PlayMergeSuccessTween();

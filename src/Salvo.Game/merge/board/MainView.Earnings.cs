@@ -107,8 +107,21 @@ public partial class MainView
         // The prompt's own component floats and returns it; the board only writes its text.
         var label = promptNode?.GetComponentInChildren<UILabel>(true);
         if (label == null) return;
-        label.text = ViewTools.GoldToString(gold, "+$");
+        label.text = PromptText(gold);
         label.color = Color.white;
+    }
+
+    // Each gun pays the same amount time after time: its "+$" text is made once, not per payout.
+    private const int PromptTextsKept = 64;
+    private readonly Dictionary<double, string> _promptTexts = new();
+
+    private string PromptText(double gold)
+    {
+        if (_promptTexts.TryGetValue(gold, out var text)) return text;
+        if (_promptTexts.Count >= PromptTextsKept) _promptTexts.Clear();
+        text = ViewTools.GoldToString(gold, "+$");
+        _promptTexts[gold] = text;
+        return text;
     }
 
     /// <summary>The idle finger goes once the player has touched within two seconds or every open cell earns.</summary>

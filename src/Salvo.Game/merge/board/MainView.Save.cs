@@ -20,7 +20,14 @@ public partial class MainView
         {
             var item = cell.GetItem;
             var data = item?.mergeItemData;
-            CellSaveText.Append(_saveText, data != null, data?.data.level ?? 0, item?.IsRunState ?? false);
+            if (data == null && cell.HeldEntry != null)
+            {
+                _saveText.Append(cell.HeldEntry).Append(CellSaveText.EntryEnd);
+                continue;
+            }
+            // A merge under way is saved as it will end: a quit before the raise keeps the new gun.
+            int level = (data?.data.level ?? 0) + (item is { IsRaisePending: true } ? 1 : 0);
+            CellSaveText.Append(_saveText, data != null, level, item?.IsRunState ?? false);
         }
         string text = _saveText.ToString();
         if (DebugTool.isOpenLog) DebugTool.Log("cellCount:" + listCellItem.Count.ToString(CultureInfo.InvariantCulture) + " save info:" + text);
@@ -29,7 +36,9 @@ public partial class MainView
 
     /// <summary>
     /// Puts the saved board back: each readable entry becomes its gun with its run flag. Entries
-    /// that cannot be read are skipped with a warning; the board is saved once, at the end.
+    /// that cannot be read are skipped with a warning; the board is saved once, at the end. A gun
+    /// whose level the gun table lacks is held in the save untouched (a damaged table must not
+    /// erase a board) and shows again once the table has its level.
     /// </summary>
     public void ReadCellData()
     {
@@ -39,6 +48,8 @@ public partial class MainView
         var problems = new List<string>();
         var cells = CellSaveText.Parse(text, listCellItem.Count, problems);
         var module = ModuleManager.GetMergeItemModule();
+        var held = new List<string>();
+        foreach (var cell in listCellItem) cell.HeldEntry = null;
         _restoring = true;
         try
         {
@@ -47,7 +58,10 @@ public partial class MainView
                 var data = module?.GetDataByLevel(saved.Level);
                 if (data == null)
                 {
-                    problems.Add($"entry {saved.Cell} is a gun of level {saved.Level}, which the gun table lacks");
+                    var entry = new StringBuilder();
+                    CellSaveText.Append(entry, true, saved.Level, saved.Run);
+                    listCellItem[saved.Cell].HeldEntry = entry.ToString(0, entry.Length - 1);
+                    held.Add(string.Create(CultureInfo.InvariantCulture, $"level {saved.Level} in cell {saved.Cell}"));
                     continue;
                 }
                 var item = CreateMergeItem(data, listCellItem[saved.Cell].node, false, false, false);
@@ -59,6 +73,9 @@ public partial class MainView
             _restoring = false;
         }
         foreach (var problem in problems) Log.Warning("ReadCellData: " + problem + "; that cell is left empty");
+        if (held.Count > 0)
+            Log.Error("ReadCellData: the gun table lacks " + string.Join(", ", held) +
+                "; kept in the save but not shown (is the gun table damaged?)");
         RefreshGoldSecond();
         if (stored) SaveCellData();
     }
@@ -72,6 +89,12 @@ public partial class MainView
     public void OnRunwayCountChange(object? count) => SaveCellData();
 
     public void OnApplicationQuit(object? data) => SaveCellData();
+
+    // A paused game may never come back (a logout, the system ending it): the board is saved as it stands.
+    public void OnApplicationPause(object? paused)
+    {
+        if (paused is true) SaveCellData();
+    }
 
     public void OnSaveCellData(object? data) => SaveCellData();
 }

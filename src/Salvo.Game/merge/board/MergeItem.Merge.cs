@@ -8,6 +8,12 @@ namespace Salvo.Game.Merge;
 // The raise to the next level after a merge, and its two looks.
 public partial class MergeItem
 {
+    /// <summary>
+    /// From the drop of a merge until this item rises: the partner has left the board already, so
+    /// a save in between writes this item at the level it is about to reach.
+    /// </summary>
+    public bool IsRaisePending { get; set; }
+
     /// <summary>While the merge runs: the icon dims and its two copies play their clash.</summary>
     public void PlayMergeTween()
     {

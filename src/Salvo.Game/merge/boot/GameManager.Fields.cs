@@ -50,6 +50,8 @@ public partial class GameManager
     private bool isGoldAni;
     private UILabel? lblGold;
     private double goldValue, addGold, maxGold;
+    /// <summary>The amount the count last wrote on the label; NaN before its first write.</summary>
+    private double goldShown = double.NaN;
 
     private float touchTime;
 

@@ -22,6 +22,7 @@ public partial class GameManager
     public void OnGoldLabelAni(UILabel label, double startGold, double addGold, double maxGold)
     {
         lblGold = label;
+        goldShown = double.NaN;
         goldValue = startGold;
         this.addGold = addGold;
         this.maxGold = maxGold;
@@ -52,7 +53,12 @@ public partial class GameManager
         bool passes = addGold > 0 ? goldValue + step > maxGold : goldValue + step < maxGold;
         // Land on the final value itself: adding the remainder can miss it by a rounding step.
         goldValue = passes ? maxGold : goldValue + step;
-        if (lblGold.IsAlive()) lblGold!.text = ViewTools.GoldToString(goldValue);
+        // Written only when the shown number changes: most frames of a count show the same one.
+        if (lblGold.IsAlive() && !ViewTools.SameGoldText(goldShown, goldValue))
+        {
+            lblGold!.text = ViewTools.GoldToString(goldValue);
+            goldShown = goldValue;
+        }
         if (goldValue != maxGold) return;
         isGoldAni = false;
         lblGold = null;

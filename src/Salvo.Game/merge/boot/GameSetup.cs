@@ -40,6 +40,7 @@ public static class GameSetup
         DisplayStand3D.RegisterTemplates(world);
         Run.RunScene.RegisterTemplates(world);
         Race.RoadPieces.Register(world);
+        Race.CarModels.Register(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.

@@ -108,6 +108,7 @@ public partial class MainView
         Listen(add, EventNameList.OnCellCountChange, OnCellCountChange);
         Listen(add, EventNameList.OnRunwayCountChange, OnRunwayCountChange);
         Listen(add, EventNameList.OnApplicationQuit, OnApplicationQuit);
+        Listen(add, EventNameList.OnApplicationPause, OnApplicationPause);
         Listen(add, EventNameList.OnUnLockItemMaxLevelChange, OnUnLockItemMaxLevelChange);
         Listen(add, EventNameList.OnShopItemPriceChange, OnShopItemPriceChange);
         Listen(add, EventNameList.GameTimer, RefreshDoubleSpeedTime);

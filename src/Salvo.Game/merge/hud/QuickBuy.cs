@@ -27,14 +27,17 @@ public partial class MainView
     {
         var shop = ModuleManager.GetShopModule();
         var guns = ModuleManager.GetMergeItemModule();
+        top = Math.Max(top, 1);
         int start = Math.Max(top - QuickBuyWindow, 1);
         int best = start;
         double bestValue = NoQuickBuyValue;
-        for (int level = start; level <= top; level++)
+        // Counted, not compared with top: a level near int.MaxValue must not wrap the loop around.
+        for (int k = 0; k <= top - start; k++)
         {
+            int level = start + k;
             var entry = shop?.GetDataByID(level);
             var gun = guns?.GetDataByLevel(level);
-            if (entry == null || gun == null) continue;
+            if (entry == null || gun == null || !entry.IsPriced(ShopUnLockType.Gold)) continue;
             double value = entry.Price(ShopUnLockType.Gold) / gun.GoldSecond;
             if (value < bestValue)
             {
@@ -58,9 +61,11 @@ public partial class MainView
         }
         DebugTool.Log("data.Data.id:" + gun.data.id.ToString(CultureInfo.InvariantCulture));
         var entry = ModuleManager.GetShopModule()?.GetDataByID(gun.data.id);
-        if (entry == null)
+        if (entry == null || !entry.IsPriced(ShopUnLockType.Gold))
         {
-            Log.Warning("RefreshQuickBuyItem: the shop has no entry " + gun.data.id.ToString(CultureInfo.InvariantCulture));
+            Log.Warning("RefreshQuickBuyItem: the shop has no priced entry " + gun.data.id.ToString(CultureInfo.InvariantCulture));
+            quickBuyShopData = null;
+            CheckBtnState();
             return;
         }
         if (btnQuickBuy != null)

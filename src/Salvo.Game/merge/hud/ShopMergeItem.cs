@@ -105,6 +105,7 @@ public partial class ShopMergeItem : ItemBase
         if (lblName != null) lblName.text = item.data.name ?? "";
         if (lblID != null) lblID.text = Text(item.data.id);
         ModuleManager.GetShopModule()?.GetCanBuyMaxLevel(out unLockType, item.data.level);
+        if (!itemData.IsPriced(unLockType)) unLockType = ShopUnLockType.None;
 
         var manager = GameManager.Instance;
         bool locked = unLockType == ShopUnLockType.Lock;

@@ -174,6 +174,24 @@ public partial class LevelUpView : ViewBase
         _waitingVideo = false;
     }
 
+    // Leaving the game with the popup open pays what its plain close would, once: a quit or a
+    // pause that never comes back must not lose the level's rewards.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) CloseAsLeaving();
+    }
+
+    protected override void OnApplicationQuit() => CloseAsLeaving();
+
+    /// <summary>The plain close, now, when this opening has not paid yet.</summary>
+    public void CloseAsLeaving()
+    {
+        if (!_unpaid) return;
+        SetButtons(false);
+        rewardValues = new List<double>(values);
+        CloseSelf();
+    }
+
     private void Pay()
     {
         _unpaid = false;

@@ -104,6 +104,21 @@ public partial class OffLineRewardView : ViewBase
         _waitingVideo = false;
     }
 
+    // Leaving the game with the popup open credits the plain amount, once.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) CloseAsLeaving();
+    }
+
+    protected override void OnApplicationQuit() => CloseAsLeaving();
+
+    private void CloseAsLeaving()
+    {
+        if (!_unpaid) return;
+        isRewardVideo = false;
+        CloseSelf();
+    }
+
     private void Credit()
     {
         _unpaid = false;

@@ -139,6 +139,22 @@ public partial class UnLockNewMergeView : ViewBase
         }
     }
 
+    // Leaving the game with this popup open runs its plain close now, so a level-up waiting
+    // behind it opens and pays its plain rewards too instead of being lost.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) CloseAsLeaving();
+    }
+
+    protected override void OnApplicationQuit() => CloseAsLeaving();
+
+    private void CloseAsLeaving()
+    {
+        if (!_open) return;
+        CloseSelf();
+        Singleton<ViewManager>.GetSingleton().GetView<LevelUpView>(ViewName.LevelUpView)?.CloseAsLeaving();
+    }
+
     private void SetButtons(bool on)
     {
         if (btnClaim != null) btnClaim.isEnabled = on;

@@ -26,6 +26,9 @@ public partial class ReviveView : ViewBase
     public float m_CountDownCur;
     public int gridIndex;
 
+    /// <summary>Set by the race after opening the offer; null for the run's own offer.</summary>
+    public IReviveFlow? reviveFlow;
+
     private int ticksLeft;
     private bool pressed;
     private bool waitingVideo;
@@ -48,6 +51,7 @@ public partial class ReviveView : ViewBase
     public override void OnOpen()
     {
         base.OnOpen();
+        reviveFlow = null;
         EventDispatcher.Instance.RemoveListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
         EventDispatcher.Instance.AddListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
     }
@@ -116,7 +120,8 @@ public partial class ReviveView : ViewBase
         waitingVideo = false;
         if (result == VideoCallBack.Reward)
         {
-            LevelController.Instance.Revive();
+            if (reviveFlow != null) reviveFlow.Granted(gridIndex);
+            else LevelController.Instance.Revive();
             AnalyticsEvent.ResourceAddEvent(AnalyticsResourceCurrency.life, 1, AnalyticsResourceItemType.revive, AnalyticsResourceItemId.video);
             Views.CloseView(GetViewName());
         }
@@ -127,7 +132,10 @@ public partial class ReviveView : ViewBase
     {
         TimerMgr.Instance?.Destroy(CountDownTimer);
         Views.CloseView(GetViewName());
-        Views.OpenView<EndFightView>(ViewName.EndFightView)?.OnRefresh(false);
+        var flow = reviveFlow;
+        reviveFlow = null;
+        if (flow != null) flow.Declined();
+        else Views.OpenView<EndFightView>(ViewName.EndFightView)?.OnRefresh(false);
     }
 
     private static ViewManager Views => Singleton<ViewManager>.GetSingleton();

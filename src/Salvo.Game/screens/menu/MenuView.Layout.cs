@@ -140,7 +140,7 @@ public partial class MenuView
     {
         var card = UIBuild.Sprite(page, "picCard", SpriteNames.Panel, PageWidth, PageHeight, depth);
         card.node.AddComponent<UICollider>();
-        card.node.AddComponent<UIDragScrollView>();
+        card.node.AddComponent<UIDragScrollView>().scrollView = page.GetComponentInParent<UIScrollView>();
         var bar = UIBuild.Child(page, "Group_Title", 0, PageHeight / 2 - 70);
         UIBuild.Label(bar, "lblTitle", title, UIBuild.TitleSize, Palette.TextDark, 520, 70, depth + 2);
         UIBuild.Button(bar, "btnClose", SpriteNames.ButtonClose, 84, 84, depth + 8, PageWidth / 2 - 60, 10);
@@ -181,18 +181,18 @@ public partial class MenuView
         var bg = UIBuild.Sprite(root, "picBg", SpriteNames.PanelDark, 720, 156, 0);
         bg.node.AddComponent<UICollider>();
         bg.node.AddComponent<UIDragScrollView>();
-        var title = UIBuild.Label(root, "lblTitle", "", UIBuild.BodySize, Color.white, 380, 44, 2, -100, 36);
+        var title = UIBuild.Label(root, "lblTitle", "", UIBuild.BodySize, Color.white, 360, 44, 2, -115, 36);
         title.alignment = UILabel.Alignment.Left;
-        var track = UIBuild.Sprite(root, "GroupSlider", SpriteNames.BarTrack, 380, 34, 2, -100, -24);
+        var track = UIBuild.Sprite(root, "GroupSlider", SpriteNames.BarTrack, 360, 34, 2, -115, -24);
         track.color = Palette.ExpTrack;
-        var fill = UIBuild.Sprite(track.node, "Foreground", SpriteNames.BarFill, 380, 34, 3);
+        var fill = UIBuild.Sprite(track.node, "Foreground", SpriteNames.BarFill, 360, 34, 3);
         fill.color = Palette.Primary;
         fill.type = UISprite.Type.Filled;
         fill.fillDirection = UISprite.FillDirection.Horizontal;
         track.node.AddComponent<UISlider>().foregroundWidget = fill;
-        UIBuild.Label(track.node, "lblSliderValue", "", UIBuild.SmallSize, Color.white, 360, 30, 4);
+        UIBuild.Label(track.node, "lblSliderValue", "", UIBuild.SmallSize, Color.white, 340, 30, 4);
 
-        var icon = UIBuild.Sprite(root, "picRewardIconBg", SpriteNames.CellTray, 120, 120, 2, 175, 6);
+        var icon = UIBuild.Sprite(root, "picRewardIconBg", SpriteNames.CellTray, 120, 120, 2, 130, 6);
         var glow = UIBuild.Child(icon.node, "EffectNewItem").AddComponent<SunburstWidget>();
         glow.width = glow.height = 150;
         glow.color = Palette.Gold;
@@ -206,7 +206,7 @@ public partial class MenuView
         value.effectStyle = UILabel.Effect.Outline;
         value.effectColor = new Color(0, 0, 0, 0.6f);
 
-        var claim = UIBuild.TextButton(root, "btnReward", SpriteNames.ButtonPrimary, "Claim", 120, 84, 6, 300, 0);
+        var claim = UIBuild.TextButton(root, "btnReward", SpriteNames.ButtonPrimary, "Claim", 130, 84, 6, 278, 0);
         claim.node.GetComponentInChildren<UILabel>()!.fontSize = UIBuild.SmallSize;
         root.AddComponent<QuestsItem>();
     }

@@ -79,7 +79,7 @@ public partial class MenuView : ViewBase
         lblDiamondValue = Find<UILabel>("Content/GroupUp/lblDiamondsValue");
         scrollView = Find<UIScrollView>("Content/Scroll View");
         centerOnChild = Find<UICenterOnChild>("Content/Scroll View/Grid");
-        menuDragScrollViews = node.GetComponentsInChildren<UIDragScrollView>(true).ToArray();
+        menuDragScrollViews = StripDrags();
         addGoldTween = Find<AddCurrencyTween>("Content/AddGoldTween");
         addDiamondTween = Find<AddCurrencyTween>("Content/AddDiamondTween");
         CheckSettings(this);
@@ -274,13 +274,25 @@ public partial class MenuView : ViewBase
         if (icon != null) icon.color = locked ? new Color(0.55f, 0.57f, 0.62f, 0.6f) : Color.white;
     }
 
+    /// <summary>The pages can be dragged now (never with fewer than two features open).</summary>
+    public bool DragEnabled { get; private set; }
+
     /// <summary>Dragging and centring are on only when two or more features are open.</summary>
     private void SetDragging(bool on)
     {
         on &= functionCount >= 2;
-        foreach (var drag in menuDragScrollViews)
-            if (drag.IsAlive()) drag.enabled = on;
+        DragEnabled = on;
+        // Quest rows made since the last time drag the pages too.
+        menuDragScrollViews = StripDrags();
+        foreach (var drag in menuDragScrollViews) drag.enabled = on;
         if (centerOnChild != null) centerOnChild.enabled = on;
+    }
+
+    private UIDragScrollView[] StripDrags()
+    {
+        var all = node.GetComponentsInChildren<UIDragScrollView>(true);
+        all.RemoveAll(d => d.scrollView != scrollView || !d.IsAlive());
+        return all.ToArray();
     }
 
     private void StopSpring()

@@ -99,6 +99,15 @@ public class QuestsView : MenuViewBase
         if (obj == null || row == null) return null;
         obj.localScale = Vector3.One;
         obj.localPosition = Vector3.Zero;
+        // A sideways swipe over a row moves the pages, as one over the card does.
+        var strip = node.parent?.GetComponentInParent<UIScrollView>();
+        var face = obj.Find("picBg");
+        if (strip != null && face != null)
+        {
+            var drag = face.AddComponent<UIDragScrollView>();
+            drag.scrollView = strip;
+            drag.enabled = node.GetComponentInParent<MenuView>()?.DragEnabled ?? false;
+        }
         listItem.Add(row);
         return row;
     }

@@ -25,7 +25,7 @@ public partial class TurntableView
     /// </summary>
     public const float StopRangeAbove = FullSpeed / 2f, StopRangeBelow = FullSpeed / 2f + 1f;
 
-    private const float WheelRadius = 290f, WheelY = 130f, RimRadius = 318f, SlotRadius = 180f;
+    private const float WheelRadius = 290f, WheelY = 100f, RimRadius = 318f, SlotRadius = 180f;
 
     /// <summary>The wheel rotation, in [0, 360), that puts slot i's middle under the pointer.</summary>
     public static float SlotRotation(int slot)
@@ -100,7 +100,7 @@ public partial class TurntableView
         tick.wheel = rotate;
         tick.pegOffset = SlotRotation(0) % 60f - 30f;
 
-        var buttons = UIBuild.Child(group, "GroupButton", 0, -290);
+        var buttons = UIBuild.Child(group, "GroupButton", 0, -335);
         var diamond = UIBuild.TextButton(buttons, "btnDiamond", SpriteNames.ButtonPrimary, "-5", 300, 116, d + 10, -165);
         var price = diamond.node.Find("Label")!.GetComponent<UILabel>()!;
         price.width = 150;
@@ -109,11 +109,11 @@ public partial class TurntableView
         UIBuild.Sprite(diamond.node, "picDiamond", SpriteNames.Diamond, 64, 64, d + 12, -70, ArtMetrics.ButtonShade / 2f);
         PopupLayout.VideoButton(buttons, "btnVideo", SpriteNames.ButtonSecondary, "Free Spin", 300, 116, d + 10, 165);
 
-        var count = UIBuild.Label(group, "lblCount", "", UIBuild.BodySize, Palette.TextDark, 600, 44, d + 10, 0, -390);
+        var count = UIBuild.Label(group, "lblCount", "", UIBuild.BodySize, Palette.TextDark, 600, 44, d + 10, 0, -440);
         count.effectStyle = UILabel.Effect.None;
-        UIBuild.Label(group, "lblRecover", "", UIBuild.SmallSize, Palette.Locked, 600, 32, d + 10, 0, -435);
+        UIBuild.Label(group, "lblRecover", "", UIBuild.SmallSize, Palette.Locked, 600, 32, d + 10, 0, -485);
 
-        var info = UIBuild.TextButton(group, "btnInfo", SpriteNames.ButtonSecondary, "?", 76, 76, d + 10, 310, WheelY + 300);
+        var info = UIBuild.TextButton(group, "btnInfo", SpriteNames.ButtonSecondary, "?", 76, 76, d + 10, 310, WheelY + 320);
         info.node.Find("Label")!.GetComponent<UILabel>()!.fontSize = UIBuild.AmountSize;
 
         BuildInfoPanel(group, d + 20);
@@ -132,8 +132,12 @@ public partial class TurntableView
     private static void BuildInfoPanel(Node group, int depth)
     {
         var panel = UIBuild.Child(group, "InfoPanel", 0, 60);
-        var shade = UIBuild.Sprite(panel, "picShade", SpriteNames.Mask, 780, 1200, depth, 0, -60);
+        // Rounded like the page's card, so no corner shows past it.
+        var shade = UIBuild.Child(panel, "picShade", 0, -60).AddComponent<BoardShape>();
+        shade.width = MenuView.PageWidth;
+        shade.height = MenuView.PageHeight;
         shade.color = new Color(0, 0, 0, 0.45f);
+        shade.depth = depth;
         shade.node.AddComponent<UICollider>();
         UIBuild.Sprite(panel, "picCard", SpriteNames.Panel, 620, 640, depth + 1);
         UIBuild.Label(panel, "lblTitle", "Odds", UIBuild.TitleSize, Palette.TextDark, 400, 70, depth + 2, 0, 260);

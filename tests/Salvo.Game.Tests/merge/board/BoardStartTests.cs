@@ -58,10 +58,51 @@ public class BoardStartTests
             beforeOpen: b => b.World.Prefs = new CountingStore(b.World.Prefs, PrefsTool.Player_Cell_Info, () => writes++));
 
         Assert.Equal([3, 0, 0, 0, 0, 5], Enumerable.Range(0, 6).Select(board.LevelAt));
-        Assert.Equal(Board.BoardText("1,3,1", "0", "0", "0", "0", "1,5,0"), board.StoredBoard);
-        Assert.Equal(4, board.World.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("ReadCellData", StringComparison.Ordinal)));
+        // Level 99 is not malformed, only missing from the table: its entry stays in the save.
+        Assert.Equal(Board.BoardText("1,3,1", "0", "1,99,1", "0", "0", "1,5,0"), board.StoredBoard);
+        Assert.Equal(3, board.World.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("ReadCellData", StringComparison.Ordinal)));
+        Assert.Single(board.World.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("lacks level 99 in cell 2"));
         Assert.Equal(1, writes);
     }
+
+    [Fact]
+    public void A_gun_table_without_a_level_keeps_that_gun_in_the_save_and_it_shows_again_with_the_good_table()
+    {
+        List<LocalModels.Bean.MergeItem_Item> shipped;
+        using (var good = Board.Open()) shipped = Data.Tables.Manager.GetMergeItem_ItemModelInstance().GetAllElements().ToList();
+        var damaged = shipped.Where(r => r.level != 16).ToArray();
+        string saved = Board.BoardText("1,15,1", "1,16,0", "0", "1,16,1");
+        var store = new MemoryPreferenceStore();
+        store.SetString(PrefsTool.Player_Cell_Info, saved);
+
+        // A start on the damaged table, played and quit: the level-16 guns are held, not lost.
+        using (var board = Board.Open(prefs =>
+        {
+            Data.Tables.Install(World.Current, damaged);
+            Copy(store, prefs);
+        }))
+        {
+            Assert.Equal([15, 0, 0, 0], Enumerable.Range(0, 4).Select(board.LevelAt));
+            Assert.Equal(saved, board.StoredBoard);
+            // The held cells take nothing new; the free one does.
+            Assert.DoesNotContain(board.View.GetNullCellItem(), c => c.CellIndex is 1 or 3);
+            board.View.CreateGuideItem(2, 2, false);
+            EventDispatcher.Instance.InvokeTrigger(EventNameList.OnApplicationQuit, null);
+            Assert.Equal(Board.BoardText("1,15,1", "1,16,0", "1,2,1", "1,16,1"), board.StoredBoard);
+            Copy(board.World.Prefs, store);
+        }
+
+        // The good table back: both come back as they were.
+        using (var board = Board.Open(prefs => Copy(store, prefs)))
+        {
+            Assert.Equal([15, 16, 2, 16], Enumerable.Range(0, 4).Select(board.LevelAt));
+            Assert.False(board.Item(1)!.IsRunState);
+            Assert.Equal(Board.BoardText("1,15,1", "1,16,0", "1,2,1", "1,16,1"), board.StoredBoard);
+        }
+    }
+
+    private static void Copy(IPreferenceStore from, IPreferenceStore to) =>
+        to.SetString(PrefsTool.Player_Cell_Info, from.GetString(PrefsTool.Player_Cell_Info));
 
     [Fact]
     public void A_board_saved_while_the_home_screen_is_hidden_keeps_its_guns()

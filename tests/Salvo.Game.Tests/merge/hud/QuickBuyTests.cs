@@ -53,6 +53,43 @@ public class QuickBuyTests
         Assert.Equal(offered, MainView.ChooseQuickBuyLevel(top));
     }
 
+    [Theory]
+    // Level 3 would be the best value at a price of nothing.
+    [InlineData("0")]
+    [InlineData("-5")]
+    // A damaged number reads as 0.
+    [InlineData("7x")]
+    public void A_price_of_nothing_is_never_offered_and_is_named_in_the_log(string price)
+    {
+        using var host = GameFixture.Host();
+        InstallGuns(host, "1000,1000," + price + ",300", "1,1,2,5");
+        GameFixture.Start(host);
+
+        Assert.Equal(4, MainView.ChooseQuickBuyLevel(4));
+        Assert.Contains(host.World.Log.Entries, e => e.Level == LogLevel.Warning &&
+            e.Message.StartsWith("Shop_Item 3 firstPrice: a price of ", StringComparison.Ordinal) && e.Message.EndsWith("not for sale for gold", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_stored_highest_level_of_int_max_starts_with_the_level_clamped_to_the_table()
+    {
+        using var host = GameFixture.Host();
+        GameFixture.FinishTutorial();
+        host.World.Prefs.SetInt(PrefsTool.UnLockItemMaxLevel, int.MaxValue);
+        host.World.Prefs.SetInt(PrefsTool.PlayerInfo_CurUsedCarId, int.MaxValue);
+        var home = StartWithBoard(host);
+
+        int top = ModuleManager.GetMergeItemModule()!.TopLevel;
+        Assert.True(top > 1);
+        Assert.Equal(top, GameFixture.Player.UnLockMaxItemLevel);
+        Assert.Equal(top, GameFixture.Player.CurUsedCarId);
+        home.RefreshQuickBuyItem();
+        Assert.NotNull(home.quickBuyShopData);
+        // The loop itself stays bounded whatever it is handed.
+        Assert.InRange(MainView.ChooseQuickBuyLevel(int.MaxValue), int.MaxValue - 4, int.MaxValue);
+        Assert.Equal(1, MainView.ChooseQuickBuyLevel(int.MinValue));
+    }
+
     /// <summary>Starts the game on a home screen of <paramref name="cells"/> open cells with a quick-buy button.</summary>
     private static MainView StartWithBoard(HeadlessHost host, int free = GameFixture.NewPlayerCells - 1)
     {

@@ -63,6 +63,34 @@ public class ShopMergeItemTests
     }
 
     [Fact]
+    public void A_row_whose_table_price_is_nothing_is_not_for_sale()
+    {
+        using var host = GameFixture.Host();
+        // Every level at 100 gold or 3 diamonds, but level 3's gold and level 6's diamond price read 0.
+        var rows = Enumerable.Range(1, 20).Select(l => new LocalModels.Bean.Shop_Item
+        {
+            id = l, itemID = l, firstPrice = l == 3 ? "0" : "100", diamondBuy = l == 6 ? 0 : 3,
+        }).ToArray();
+        Salvo.Game.Tests.Data.Tables.Install(host.World, rows);
+        StartAt(host, 8);
+        var created = Created();
+        var player = GameFixture.Player;
+        player.Diamonds = 10;
+
+        foreach (int level in new[] { 3, 6 })
+        {
+            var row = Row(level);
+            Assert.Equal(ShopUnLockType.None, row.unLockType);
+            Assert.False(row.btnBuy!.isEnabled);
+            Assert.Equal("", row.lblPrice!.text);
+            row.OnBtnBuyClick();
+        }
+        Assert.Empty(created);
+        Assert.Equal(10, player.Diamonds);
+        Assert.True(Row(5).btnBuy!.isEnabled);
+    }
+
+    [Fact]
     public void A_gold_row_takes_taps_only_while_the_gold_lasts_and_a_diamond_row_always()
     {
         using var host = GameFixture.Host();

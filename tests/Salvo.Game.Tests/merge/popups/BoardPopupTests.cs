@@ -190,6 +190,86 @@ public class BoardPopupTests
         Assert.Null(f.Home.ShowFunctionUnLockTweenEvent);
     }
 
+    /// <summary>Leaves the game: a quit, or a pause (minimised) and a later return.</summary>
+    private static void Leave(PopupFixture f, string how)
+    {
+        if (how == "quit")
+        {
+            f.Host.World.Quit();
+            return;
+        }
+        f.Host.World.SetPaused(true);
+        f.Host.World.SetPaused(false);
+        f.Settle();
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("pause")]
+    public void Leaving_with_the_level_up_popup_open_pays_its_plain_rewards_once(string how)
+    {
+        using var f = new PopupFixture();
+        Player.Level = 2;
+        double gold = Player.Gold;
+        int diamonds = Player.Diamonds;
+        var view = f.Open<LevelUpView>(LevelUp);
+
+        Leave(f, how);
+        Assert.Equal((gold + LevelTwoGold, diamonds + LevelTwoDiamonds), (Player.Gold, Player.Diamonds));
+        // Whatever closes it later, or a second leave, pays nothing more.
+        Leave(f, how);
+        Views.CloseView(LevelUp);
+        view.OnBtnCloseClick();
+
+        // After a quit no frame runs its close animation.
+        if (how == "pause") Assert.False(view.IsActive);
+        Assert.Equal((gold + LevelTwoGold, diamonds + LevelTwoDiamonds), (Player.Gold, Player.Diamonds));
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("pause")]
+    public void Leaving_with_the_offline_popup_open_credits_its_amount_once(string how)
+    {
+        using var f = new PopupFixture();
+        double gold = Player.Gold;
+        var view = f.Open<OffLineRewardView>(Offline);
+        view.RefreshUI(1500);
+
+        Leave(f, how);
+        Leave(f, how);
+        Views.CloseView(Offline);
+
+        if (how == "pause") Assert.False(view.IsActive);
+        Assert.Equal(gold + 1500, Player.Gold);
+        Assert.Single(f.Resources("offline"));
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("pause")]
+    public void Leaving_with_the_new_gun_popup_open_pays_the_level_up_waiting_behind_it(string how)
+    {
+        using var f = new PopupFixture();
+        Player.Level = 2;
+        f.Home.openLevelUpViewEvent = _ => Views.OpenView<LevelUpView>(LevelUp);
+        double gold = Player.Gold;
+        int diamonds = Player.Diamonds;
+        var unlock = f.Open<UnLockNewMergeView>(Unlock);
+        unlock.RefreshUI(ModuleManager.GetMergeItemModule()!.GetDataByLevel(4)!);
+
+        Leave(f, how);
+        Leave(f, how);
+
+        if (how == "pause")
+        {
+            Assert.False(unlock.IsActive);
+            Assert.False(Views.GetView<LevelUpView>(LevelUp)!.IsActive);
+        }
+        // The new gun's plain close pays nothing; the level-up's plain close its rewards.
+        Assert.Equal((gold + LevelTwoGold, diamonds + LevelTwoDiamonds), (Player.Gold, Player.Diamonds));
+    }
+
     [Fact]
     public void The_quit_question_closes_on_No_with_nothing_changed_and_quits_on_Yes()
     {

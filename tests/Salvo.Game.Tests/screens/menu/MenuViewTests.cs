@@ -168,6 +168,26 @@ public class MenuViewTests
         Assert.Equal(MenuViewType.Spin, View.nowOpenView!.ViewType);
     }
 
+    private static void Swipe(MenuFixture f, Node on)
+    {
+        var from = UITest.ScreenPoint(on);
+        UITest.DragScreen(f.Host, from, from + new System.Numerics.Vector2(-560, 0), 8, Step);
+    }
+
+    [Fact]
+    public void A_sideways_swipe_over_a_quest_row_moves_the_pages_too()
+    {
+        using var f = new MenuFixture(All);
+        var menu = f.Open(MenuViewType.Quests);
+        var row = Quests.listItem[2].node.Find("picBg")!;
+
+        Swipe(f, row);
+        f.Run(1.5f);
+
+        Assert.Equal(MenuViewType.Spin, menu.nowOpenView!.ViewType);
+        Assert.Equal(-800f, Strip.X, 0);
+    }
+
     [Fact]
     public void Dragging_the_pages_settles_on_the_nearest_page_which_becomes_current()
     {
@@ -197,6 +217,18 @@ public class MenuViewTests
 
         Assert.Equal((800f, -800f), Strip);
         Assert.Equal(MenuViewType.Spin, menu.nowOpenView!.ViewType);
+
+        // The quests page alone: its rows scroll their list but do not move the pages.
+        f.Unlock(Function.Quests);
+        Views.CloseView(ViewName.MenuView);
+        f.Settle();
+        f.Open(MenuViewType.Quests);
+        Assert.False(Dragging);
+        Swipe(f, Quests.listItem[2].node.Find("picBg")!);
+        f.Run(1f);
+        Assert.Equal((0f, 0f), Strip);
+        Assert.All(Quests.listItem, r => Assert.DoesNotContain(r.node.Find("picBg")!.GetComponents<UIDragScrollView>(),
+            d => d.scrollView == menu.scrollView && d.enabled));
     }
 
     [Theory]

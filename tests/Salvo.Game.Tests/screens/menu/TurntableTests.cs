@@ -168,6 +168,31 @@ public class TurntableTests
     }
 
     [Fact]
+    public void An_idle_page_a_turning_wheel_and_a_slide_allocate_nothing_per_frame()
+    {
+        using var f = new MenuFixture(MenuFixture.All);
+        NotFirstSpin();
+        Player.Diamonds = 5;
+        var menu = f.Open(MenuViewType.Spin);
+        f.Run(1f);
+
+        Assert.Equal(0, AllocationProbe.Least(() => f.Host.Step(Step)));
+
+        f.Tap(DiamondButton);
+        f.Run(0.5f);
+        Assert.Equal(0, AllocationProbe.Least(() => f.Host.Step(Step)));
+        Assert.True(Wheel.isRotate);
+
+        RunUntilStopped(f);
+        f.Run(2.2f);
+        f.Tap(RewardButton);
+        f.Run(3f);
+        menu.OpenView(MenuViewType.Quests);
+        Assert.Equal(0, AllocationProbe.Least(() => f.Host.Step(Step), tries: 3));
+        Assert.True(menu.isScrollViewSlider);
+    }
+
+    [Fact]
     public void Too_few_diamonds_shows_the_tip_and_takes_and_draws_nothing()
     {
         using var f = new MenuFixture(MenuFixture.All);
