@@ -31,7 +31,7 @@ time_to() {
     local marker=$1 line start end pid found=0
     shift
     start=$(date +%s%N)
-    exec {out}< <(exec "$@" 2>/dev/null)
+    exec {out}< <(exec "$@" 2>"$work/stderr")
     pid=$!
     while IFS= read -r -u "$out" line; do
         if [[ $line == *"$marker"* ]]; then
@@ -43,7 +43,11 @@ time_to() {
     kill "$pid" 2>/dev/null || true
     wait "$pid" 2>/dev/null || true
     exec {out}<&-
-    ((found)) || { echo "never saw '$marker' from $*" >&2; return 1; }
+    if ((!found)); then
+        echo "never saw '$marker' from $*:" >&2
+        tail -5 "$work/stderr" >&2
+        return 1
+    fi
     awk -v ns=$((end - start)) 'BEGIN { printf "%.3f\n", ns / 1e9 }'
 }
 

@@ -17,6 +17,8 @@ public sealed record HostOptions
     public RaceRequest Race { get; init; }
     /// <summary>Also print the game's progress lines, not only its warnings and errors.</summary>
     public bool Log { get; init; }
+    /// <summary>The run's development keys (grenade, barrel, stumbles, sound test); without it the arrows steer.</summary>
+    public bool DevKeys { get; init; }
     public bool Help { get; init; }
 }
 
@@ -28,7 +30,7 @@ public static class CommandLine
 {
     public const string Usage =
         "Salvo: an idle merge board of guns, a zombie run and a drift race.\n" +
-        "usage: Salvo.Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--script FILE] [--render-check DIR] [--race | --race=endless] [--log]";
+        "usage: Salvo.Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--script FILE] [--render-check DIR] [--race | --race=endless] [--log] [--dev-keys]";
 
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
@@ -49,6 +51,9 @@ public static class CommandLine
                     break;
                 case "--log":
                     options = options with { Log = true };
+                    break;
+                case "--dev-keys":
+                    options = options with { DevKeys = true };
                     break;
                 case "--race":
                     options = options with { Race = RaceRequest.Race };
@@ -94,7 +99,7 @@ public static class CommandLine
         return true;
     }
 
-    private static bool IsKnown(string arg) => arg is "--help" or "-h" or "--race" or "--race=endless" or "--log"
+    private static bool IsKnown(string arg) => arg is "--help" or "-h" or "--race" or "--race=endless" or "--log" or "--dev-keys"
         or "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--script" or "--render-check";
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string error)

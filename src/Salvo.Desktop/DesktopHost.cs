@@ -173,10 +173,16 @@ internal sealed class DesktopHost
 
     private void DrawCanvas(World world)
     {
-        // Cameras into textures first: raylib draws into one texture at a time.
-        _scene3D!.DrawOffscreen(world);
+        // Cameras into textures first: raylib draws into one texture at a time. Only as many
+        // pixels as the window will show them at.
+        float scale = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _canvasWidth, _canvasHeight).Scale;
+        _scene3D!.DrawOffscreen(world, _scene3D.HasOnscreenCamera ? 1f : scale);
         // A camera drawing straight to the screen assumes the canvas's own size: give it that.
-        if (_scene3D.HasOnscreenCamera) DrawIntoTarget(world, keepSprites: false);
+        if (_scene3D.HasOnscreenCamera)
+        {
+            PrepareSprites(1f, all: false);
+            DrawIntoTarget(world, keepSprites: true);
+        }
         else DrawIntoWindow(world);
     }
 
@@ -263,6 +269,8 @@ internal sealed class DesktopHost
     /// </summary>
     internal void DrawScreenshotFrame(World world)
     {
+        // The cameras' textures again at full size, for a picture as sharp as the canvas.
+        _scene3D!.DrawOffscreen(world);
         DrawIntoTarget(world, keepSprites: true);
         PrepareSprites(1f, all: true);
         DrawIntoTarget(world, keepSprites: true);

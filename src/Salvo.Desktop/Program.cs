@@ -59,6 +59,7 @@ public static class Program
         world.Device.DataPath = dataDir;
         world.Device.ScreenWidth = CanvasWidth;
         world.Device.ScreenHeight = CanvasHeight;
+        world.Device.DevKeys = options.DevKeys;
         bool showInfo = options.Log;
         world.Log.AddSink(e => WriteLog(e, showInfo));
         using var audio = RaylibAudioBackend.Install(world);

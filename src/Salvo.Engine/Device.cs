@@ -14,6 +14,8 @@ public sealed class DeviceState
     public string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "salvo");
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     public bool QuitRequested { get; set; }
+    /// <summary>The development keys of the run are on (the desktop's <c>--dev-keys</c>).</summary>
+    public bool DevKeys { get; set; }
     public List<string> OpenedUrls { get; } = new();
 }
 

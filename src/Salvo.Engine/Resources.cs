@@ -151,6 +151,13 @@ public sealed class ResourceRegistry
         if (file == null) return null;
         try
         {
+            // A link inside the folder may lead out of it: the check is on where the file really is.
+            string real = RealPath(file), realRoot = RealPath(_contentRoot);
+            if (!real.StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                _world.Log.Write(LogLevel.Error, $"Resource path '{path}' refused: it links to {real}, outside the resource folder.");
+                return null;
+            }
             return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -158,6 +165,22 @@ public sealed class ResourceRegistry
             _world.Log.Write(LogLevel.Error, $"Reading '{file}' failed: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The full path with every symbolic link on it resolved, as the system opens it.</summary>
+    internal static string RealPath(string path, int depth = 0)
+    {
+        if (depth > 40) throw new IOException($"Too many levels of symbolic links at '{path}'.");
+        string full = Path.GetFullPath(path);
+        string root = Path.GetPathRoot(full) ?? "";
+        string current = root;
+        foreach (var part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string next = Path.Combine(current, part);
+            string? target = new FileInfo(next).LinkTarget;
+            current = target == null ? next : RealPath(Path.Combine(current, target), depth + 1);
+        }
+        return current;
     }
 
     /// <summary>The file for an extension-less path: ".bytes", then ".txt", then any other extension (first by name).</summary>

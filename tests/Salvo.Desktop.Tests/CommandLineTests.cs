@@ -14,6 +14,7 @@ public class CommandLineTests
         { new[] { "--race=endless", "--seed", "7" }, new HostOptions { Race = RaceRequest.Endless, Seed = 7 } },
         { new[] { "--help" }, new HostOptions { Help = true } },
         { new[] { "--log", "--frames", "3" }, new HostOptions { Log = true, Frames = 3 } },
+        { new[] { "--dev-keys" }, new HostOptions { DevKeys = true } },
     };
 
     [Theory]

@@ -36,6 +36,34 @@ public sealed class ResourceRegistryTests : IDisposable
     }
 
     [Fact]
+    public void A_link_to_a_file_outside_the_root_is_refused_and_links_that_stay_inside_load()
+    {
+        using var host = new HeadlessHost();
+        var registry = host.World.Resources;
+        string root = Root;
+        File.WriteAllText(Path.Combine(_dir, "secret.txt"), "outside");
+        Directory.CreateDirectory(Path.Combine(_dir, "elsewhere"));
+        File.WriteAllText(Path.Combine(_dir, "elsewhere", "Conf_Item.txt"), "outside");
+        File.WriteAllText(Path.Combine(root, "Pack", "real.txt"), "inside");
+        File.CreateSymbolicLink(Path.Combine(root, "Pack", "ExcelData", "Leak.txt"), Path.Combine(_dir, "secret.txt"));
+        File.CreateSymbolicLink(Path.Combine(root, "Pack", "ExcelData", "Relative.txt"), "../../../secret.txt");
+        Directory.CreateSymbolicLink(Path.Combine(root, "Linked"), Path.Combine(_dir, "elsewhere"));
+        File.CreateSymbolicLink(Path.Combine(root, "Pack", "ExcelData", "Alias.txt"), "../real.txt");
+        // The root itself reached through a link is still the root.
+        string rootLink = Path.Combine(_dir, "root-link");
+        Directory.CreateSymbolicLink(rootLink, root);
+        registry.ContentRoot = rootLink;
+
+        foreach (var path in new[] { "Pack/ExcelData/Leak", "Pack/ExcelData/Relative", "Linked/Conf_Item" })
+        {
+            Assert.Null(registry.Load(path));
+            Assert.True(host.World.Log.Contains($"Resource path '{path}' refused: it links to", LogLevel.Error), path);
+        }
+        Assert.Equal("inside", registry.Load<TextAsset>("Pack/ExcelData/Alias")!.text);
+        Assert.Equal("inside", registry.Load<TextAsset>("Pack/real")!.text);
+    }
+
+    [Fact]
     public void Files_load_by_path_without_extension_and_a_miss_is_tried_again()
     {
         using var host = new HeadlessHost();

@@ -15,8 +15,8 @@ public static class RoadItemGenerator
     private const int Colours = 6;               // Scene_Color rows, used in turn
     private const int Weathers = 3;              // Weather_Item rows, used in turn
     private const float SpeedFirst = 20f;
-    private const float SpeedStep = 0.2f;        // per stage
-    private const float SpeedMax = 40f;
+    private const float SpeedStep = 0.1f;        // per stage
+    private const float SpeedMax = 30f;
 
     // Grid_Group ids: a road opens with a start group, then draws from the tiers.
     private static readonly int[] StartGroups = { 1, 2, 3 };

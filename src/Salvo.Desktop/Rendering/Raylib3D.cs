@@ -41,15 +41,20 @@ internal sealed unsafe class Raylib3D : IDisposable
 
     public int UploadedMeshes => _meshes.Count;
 
-    /// <summary>Cameras that draw into textures. Call first in the frame, outside any texture mode.</summary>
-    public void DrawOffscreen(World world)
+    /// <summary>
+    /// Cameras that draw into textures. Call first in the frame, outside any texture mode. With a
+    /// <paramref name="scale"/> below 1 (the window shows the canvas smaller) textures are drawn at
+    /// that share of their size, as many pixels as they will cover; sky gradients are worked out
+    /// per pixel of the full size, so cameras that clear to the sky keep it.
+    /// </summary>
+    public void DrawOffscreen(World world, float scale = 1f)
     {
         _meshes.BeginFrame();
         RenderScene.Of(world).CamerasByDepth(_cameras);
         foreach (var cam in _cameras)
         {
             if (cam.targetTexture is not { } target) continue;
-            var rt = _targets.Get(target);
+            var rt = _targets.Get(target, cam.clearFlags == CameraClearFlags.Skybox ? 1f : scale);
             Raylib.BeginTextureMode(rt);
             CanvasBlend.Begin();
             DrawCamera(world, cam);

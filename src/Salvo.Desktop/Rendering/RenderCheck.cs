@@ -26,6 +26,21 @@ internal static class RenderCheck
         try
         {
             bool ok = true;
+            // As the window shows it first, the cameras' textures as the last frame left them.
+            // Enough times for the sprites of the window's scale to be kept and then drawn from their pictures.
+            for (int pass = 0; pass <= SpriteAtlas.SteadyFrames + 1; pass++)
+            {
+                host.PrepareWindowSprites(box.Scale);
+                Raylib.BeginTextureMode(window);
+                host.DrawFrame(world, box, w, h);
+                Raylib.EndTextureMode();
+            }
+            ok &= Write(window, Path.Combine(dir, "window.png"));
+            Raylib.BeginTextureMode(window);
+            host.DrawFrame(world, box, w, h, keepSprites: false);
+            Raylib.EndTextureMode();
+            ok &= Write(window, Path.Combine(dir, "window-painted.png"));
+
             host.DrawScreenshotFrame(world);
             ok &= Write(host.CanvasTarget, Path.Combine(dir, "canvas.png"));
             host.DrawIntoTarget(world, keepSprites: false);
@@ -37,20 +52,6 @@ internal static class RenderCheck
             Raylib.EndTextureMode();
             ok &= Write(window, Path.Combine(dir, "window-plain.png"));
 
-            Raylib.BeginTextureMode(window);
-            host.DrawFrame(world, box, w, h, keepSprites: false);
-            Raylib.EndTextureMode();
-            ok &= Write(window, Path.Combine(dir, "window-painted.png"));
-
-            // Enough times for the sprites of the window's scale to be kept and then drawn from their pictures.
-            for (int pass = 0; pass <= SpriteAtlas.SteadyFrames + 1; pass++)
-            {
-                host.PrepareWindowSprites(box.Scale);
-                Raylib.BeginTextureMode(window);
-                host.DrawFrame(world, box, w, h);
-                Raylib.EndTextureMode();
-            }
-            ok &= Write(window, Path.Combine(dir, "window.png"));
             Console.WriteLine($"Salvo: render check in {dir}: {host.KeptSprites} sprite pictures kept");
             return ok;
         }

@@ -289,6 +289,13 @@ internal static class ContentRules
         var colorIds = colors.Select(r => r.id).ToHashSet();
         var weatherIds = weathers.Select(r => r.id).ToHashSet();
 
+        foreach (var r in t.GetMergeItem_ItemModelInstance().GetAllElements())
+        {
+            // A drift that reaches its heading before the body has turned snaps the car back to where it came from.
+            if (r.control <= 0 || r.control * MathF.PI / 2 <= r.turnFwdDuration)
+                p.Add($"MergeItem_Item id {r.id}: control {r.control} s/rad must turn a quarter slower than turnFwdDuration {r.turnFwdDuration}");
+            if (r.mapScale <= 0 || r.flyTime <= 0) p.Add($"MergeItem_Item id {r.id}: mapScale {r.mapScale} and flyTime {r.flyTime} must be above 0");
+        }
         if (!resIds.Contains(0)) p.Add("Grid_Res: id 0 is missing (the road's start and finish use it)");
         foreach (var r in res)
         {

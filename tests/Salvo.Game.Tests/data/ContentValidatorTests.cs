@@ -64,6 +64,7 @@ public class ContentValidatorTests
         { "group text", "Endless_Item id 2: groupRight '9-11;15,8'" },
         { "region order", "Endless_Item row 3: id 4, regions must be ids 1.. in order" },
         { "region range", "Endless_Item id 2: range 0" },
+        { "drift too quick", "MergeItem_Item id 3: control 0.1 s/rad must turn a quarter slower" },
         { "speed range", "Conf_Item trends_scope '5': must be \"lo|hi\"" },
         { "treasure gap", "TreasureGiftConfig_Item: no row for 15 free cells" },
     };
@@ -112,6 +113,7 @@ public class ContentValidatorTests
             case "group text": t.GetEndless_ItemModelInstance().GetAllElements()[1].groupRight = "9-11;15,8"; break;
             case "region order": t.GetEndless_ItemModelInstance().GetAllElements()[2].id = 4; break;
             case "region range": t.GetEndless_ItemModelInstance().GetAllElements()[1].range = 0; break;
+            case "drift too quick": guns[2].control = 0.1f; break;
             case "speed range": t.GetConf_ItemModelInstance().GetAllElements().First(r => r.key == "trends_scope").value = "5"; break;
             case "treasure gap": t.GetTreasureGiftConfig_ItemModelInstance().GetAllElements().RemoveAt(15); break;
             default: throw new ArgumentException(slip);

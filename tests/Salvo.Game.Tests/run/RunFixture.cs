@@ -54,7 +54,7 @@ internal sealed class RunFixture : IDisposable
 
     public static LevelController Level => LevelController.Instance;
     public static StageManager Stage => StageManager.Instance!;
-    public static StandInPlayer Walker => (StandInPlayer)Level.Player!;
+    public static PlayerMovementSystem Walker => (PlayerMovementSystem)Level.Player!;
     public static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
     public static ViewManager Views => Singleton<ViewManager>.GetSingleton();
 
@@ -93,8 +93,8 @@ internal sealed class RunFixture : IDisposable
     public static void PlaceAt(float progress) =>
         Walker.node.position = new Vector3(0, 0, Walker.LevelStartZ + progress * Level.LevelLenght);
 
-    /// <summary>The player's death ends the level as failed.</summary>
-    public static void Die() => GameMessenger.Broadcast(LevelController.PlayerDeathSequenceFinishedEN);
+    /// <summary>The player's death with no killer: it ends the level as failed at once.</summary>
+    public static void Die() => PlayerDeathSystem.Instance.StartDeathSequence();
 
     public void Settle(float seconds = 0.5f) => Host.RunSeconds(seconds);
 

@@ -206,10 +206,36 @@ public static class GameClips
         // And sliding away: the whoosh falling.
         new(OverlayOut, 0.35, false, AlertLoudness, s =>
             s.Noise(0, 0.35, 0.4f, 2600, 700, q: 1.2, attack: 0.03, decay: 0.2, release: 0.1)),
+        // The run's footsteps: two soft beats on gravel a stride apart; the player's source loops them.
+        new(RunSteps, 0.62, false, RunStepsLoudness, s =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                s.Thump(i * 0.31, 0.5f, 0.09, 150, 70);
+                s.Noise(i * 0.31, 0.08, 0.25f, 1800, 900, q: 0.9, attack: 0.004, decay: 0.05, release: 0.02);
+            }
+        }),
+        // A stumble: a short grunt under a scuff of feet, in two pitches so repeats differ.
+        new(RunStumble1, 0.3, false, AlertLoudness, s =>
+        {
+            s.Tone(0, 0.18, 180, 0.5f, Wave.Warm, 0.01, 0.1, 0.06, freqEnd: 120);
+            s.Noise(0.02, 0.25, 0.35f, 2400, 700, q: 0.8, attack: 0.01, decay: 0.12, release: 0.08);
+        }),
+        new(RunStumble2, 0.3, false, AlertLoudness, s =>
+        {
+            s.Tone(0, 0.2, 150, 0.5f, Wave.Warm, 0.01, 0.12, 0.06, freqEnd: 100);
+            s.Noise(0, 0.28, 0.35f, 2000, 600, q: 0.8, attack: 0.01, decay: 0.14, release: 0.08);
+        }),
     };
 
     public const string OverlayIn = "overlay_In";
     public const string OverlayOut = "overlay_Out";
+    public const string RunSteps = "run_Steps";
+    public const string RunStumble1 = "run_Stumble1";
+    public const string RunStumble2 = "run_Stumble2";
+
+    /// <summary>Footsteps sit under everything else of the run.</summary>
+    public const double RunStepsLoudness = -30;
 
     /// <summary>Every clip name, music first.</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(s_recipes, r => r.Name);

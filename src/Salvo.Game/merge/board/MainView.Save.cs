@@ -8,6 +8,8 @@ namespace Salvo.Game.Merge;
 // The saved board under "Player_Cell_Info_" and the events that save it.
 public partial class MainView
 {
+    private const int DescribedProblems = 5;
+
     private readonly StringBuilder _saveText = new();
     private bool _restoring;
 
@@ -72,7 +74,11 @@ public partial class MainView
         {
             _restoring = false;
         }
-        foreach (var problem in problems) Log.Warning("ReadCellData: " + problem + "; that cell is left empty");
+        // A huge damaged save must not flood the log: the first few say what, the rest are counted.
+        for (int i = 0; i < problems.Count && i < DescribedProblems; i++)
+            Log.Warning("ReadCellData: " + problems[i] + "; that cell is left empty");
+        if (problems.Count > DescribedProblems)
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"ReadCellData: … and {problems.Count - DescribedProblems:N0} more entries left out"));
         if (held.Count > 0)
             Log.Error("ReadCellData: the gun table lacks " + string.Join(", ", held) +
                 "; kept in the save but not shown (is the gun table damaged?)");

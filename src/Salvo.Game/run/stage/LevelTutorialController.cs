@@ -7,7 +7,7 @@ namespace Salvo.Game.Run;
 /// The forced flag lasts one level: its end listener clears it, after the stage manager has
 /// decided that end.
 /// </summary>
-public class LevelTutorialController : SingletonBehaviour<LevelTutorialController>
+public partial class LevelTutorialController : SingletonBehaviour<LevelTutorialController>
 {
     public const string TutorialWasShownKey = "IsTutorialWasShownBefore";
 
@@ -29,6 +29,7 @@ public class LevelTutorialController : SingletonBehaviour<LevelTutorialControlle
     protected override void Awake()
     {
         ForceSetInstance(this);
+        RegisterSteps();
         LevelController.Instance.AddEndEventListener(_ => ForceShowTutorialInThisRun = false, 0);
     }
 }

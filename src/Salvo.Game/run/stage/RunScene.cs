@@ -10,18 +10,14 @@ namespace Salvo.Game.Run;
 
 /// <summary>
 /// The run's scene objects, made with the game scene: the level with its track and finish line,
-/// the player (a stand-in for now) with its eye camera, the run's screens under the UI root, and
+/// the player with its eye camera, the run's screens under the UI root, and
 /// the stage manager that links them to the home screen. The order of making is the order the
 /// phase listeners register in.
 /// </summary>
 public static class RunScene
 {
-    public const float EyeHeight = 1.6f;
-    public const float EyeFieldOfView = 60f;
-    /// <summary>A slight look down, so the road ahead fills the lower half.</summary>
-    public const float EyePitch = 6f;
-
     public const int GameplayScreenDepth = 50;
+    public const int TutorialDepth = 60;
     /// <summary>Above every view and tip: the cover hides the home screen's changes.</summary>
     public const int OverlayDepth = 1500;
 
@@ -39,7 +35,8 @@ public static class RunScene
         var systems = new Node("RunSystems");
         systems.AddComponent<ChallengesController>();
         systems.AddComponent<SpecialLevelsController>();
-        systems.AddComponent<PerformanceController>();
+        // A desktop shows every effect of the run.
+        systems.AddComponent<PerformanceController>().Preset.IsStumbleBloodSupported = true;
 
         var gameplay = BuildGameplayScreen(uiRoot);
         BuildOverlay(uiRoot);
@@ -55,19 +52,7 @@ public static class RunScene
         LevelController.ForceSetInstance(level);
 
         var start = new Node("LevelLaunchPositionAndRotation");
-        var playerNode = new Node("PlayerController");
-        playerNode.SetActive(false);
-        var eye = new Node("MainCamera", playerNode) { localPosition = new Vector3(0, EyeHeight, 0), localRotation = MathEx.Euler(EyePitch, 0, 0) };
-        eye.tag = Camera.MainCameraTag;
-        var camera = eye.AddComponent<Camera>();
-        camera.fieldOfView = EyeFieldOfView;
-        camera.nearClipPlane = 0.1f;
-        camera.farClipPlane = RunTrack.FogEnd + 30f;
-        camera.clearFlags = CameraClearFlags.Skybox;
-        camera.backgroundColor = RunTrack.Horizon;
-        // The display stand's layer is drawn by its own camera only.
-        camera.cullingMask = ~(1 << Merge.DisplayStand3D.Layer);
-        playerNode.AddComponent(new StandInPlayer { LevelLaunchPositionAndRotation = start });
+        var playerNode = PlayerRig.Build(start);
 
         var manager = new Node("StageManager").AddComponent(new StageManager
         {
@@ -75,7 +60,8 @@ public static class RunScene
             playerController = playerNode,
             gameplayScreen = gameplay,
         });
-        new Node("LevelTutorialController").AddComponent<LevelTutorialController>();
+        var tutorial = UITutorial.Build(uiRoot, TutorialDepth, gameplay.node.Find("Bottom/lblHint")!);
+        new Node("LevelTutorialController").AddComponent(new LevelTutorialController { UITutorial = tutorial });
         return manager;
     }
 

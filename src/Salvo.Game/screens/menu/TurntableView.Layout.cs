@@ -25,7 +25,7 @@ public partial class TurntableView
     /// </summary>
     public const float StopRangeAbove = FullSpeed / 2f, StopRangeBelow = FullSpeed / 2f + 1f;
 
-    private const float WheelRadius = 290f, WheelY = 100f, RimRadius = 318f, SlotRadius = 180f;
+    private const float WheelRadius = 290f, WheelY = 100f, RimRadius = 318f, SlotRadius = 170f;
 
     /// <summary>The wheel rotation, in [0, 360), that puts slot i's middle under the pointer.</summary>
     public static float SlotRotation(int slot)
@@ -73,8 +73,10 @@ public partial class TurntableView
             var item = UIBuild.Child(rewards, string.Format(CultureInfo.InvariantCulture, "RewardItem{0}", i + 1),
                 MathF.Cos(a) * SlotRadius, MathF.Sin(a) * SlotRadius);
             item.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (FirstSlotAngle + 60f * i) * MathEx.Deg2Rad);
-            UIBuild.Sprite(item, "picItemIcon", "", 96, 96, d + 4, 0, 22);
-            var name = UIBuild.Label(item, "lblItemNum", "", 20, Color.white, 150, 28, d + 5, 0, -44);
+            // The text stays level as the wheel turns, so it sits out on the rim side, where
+            // neighbouring slots are far enough apart for it not to run into theirs.
+            UIBuild.Sprite(item, "picItemIcon", "", 88, 88, d + 4, 0, -30);
+            var name = UIBuild.Label(item, "lblItemNum", "", 20, Color.white, 124, 28, d + 5, 0, 40);
             name.effectStyle = UILabel.Effect.Outline;
             name.effectColor = new Color(0, 0, 0, 0.55f);
             var slot = item.AddComponent<TurntableRewardItem>();

@@ -57,7 +57,12 @@ public partial class RewardView : ViewBase
         PlaySoundManager.Instance?.PlayAudio(Sound, 1f);
         clickEvent = action;
         if (lblRewardName != null) lblRewardName.text = text;
-        if (picRewardIcon != null) picRewardIcon.spriteName = iconName;
+        if (picRewardIcon != null)
+        {
+            picRewardIcon.spriteName = iconName;
+            // No icon rather than the missing-sprite mark.
+            picRewardIcon.node.SetActive(iconName.Length > 0);
+        }
     }
 
     public void OnBtnRewardClick()

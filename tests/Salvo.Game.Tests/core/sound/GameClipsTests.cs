@@ -39,6 +39,10 @@ public class GameClipsTests
         // The run's cover slides in over 0.4 s and away over 0.3 s.
         { "overlay_In", 0.3f, 0.6f },
         { "overlay_Out", 0.2f, 0.5f },
+        // Two strides at the run's pace, looped by the player's source; stumbles are short.
+        { "run_Steps", 0.5f, 0.8f },
+        { "run_Stumble1", 0.15f, 0.5f },
+        { "run_Stumble2", 0.15f, 0.5f },
     };
 
     [Theory]

@@ -66,6 +66,20 @@ public class BoardStartTests
     }
 
     [Fact]
+    public void A_huge_damaged_board_gives_a_few_warnings_and_a_count_of_the_rest()
+    {
+        // About 1.2 MB: the board, then 200,000 entries past its 15 cells.
+        string saved = Board.BoardText("1,3,1") + string.Concat(Enumerable.Repeat("1,3,1;", 200_000));
+        using var board = Board.Open(prefs => prefs.SetString(PrefsTool.Player_Cell_Info, saved));
+
+        var warnings = board.World.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith("ReadCellData", StringComparison.Ordinal)).ToList();
+        Assert.Equal(6, warnings.Count);
+        Assert.Equal("ReadCellData: … and 199,995 more entries left out", warnings[^1].Message);
+        Assert.Equal(3, board.LevelAt(0));
+        Assert.Equal(Board.BoardText("1,3,1"), board.StoredBoard);
+    }
+
+    [Fact]
     public void A_gun_table_without_a_level_keeps_that_gun_in_the_save_and_it_shows_again_with_the_good_table()
     {
         List<LocalModels.Bean.MergeItem_Item> shipped;

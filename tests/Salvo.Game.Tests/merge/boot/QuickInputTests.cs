@@ -1,3 +1,4 @@
+using System.Globalization;
 using Salvo.Engine;
 using Salvo.Engine.UI;
 using Salvo.Game.Core;
@@ -21,7 +22,7 @@ public class QuickInputTests
         using var host = Host(latch);
         GameFixture.FinishTutorial();
         GameFixture.Start(host);
-        var plus = UITest.ScreenPoint(UITest.Resolve(host, "UIRoot/MainView/GroupPlayerInfo/piclDiamondBg/btnAddDiamon"));
+        var plus = UITest.ScreenPoint(UITest.Resolve(host, PlusButton));
 
         latch.Poll(new RawInput { Pointer = plus, Left = true });
         latch.Poll(new RawInput { Pointer = plus });
@@ -30,6 +31,37 @@ public class QuickInputTests
         host.Step();
 
         Assert.Equal("No more diamonds.", GameFixture.ShownTip);
+    }
+
+    [Fact]
+    public void A_script_that_presses_and_releases_within_one_frame_taps_a_button()
+    {
+        var input = new LaterInput();
+        using var host = new HeadlessHost(new WorldOptions { WallClock = new FakeWallClock(GameFixture.Noon), Input = input });
+        GameFixture.FinishTutorial();
+        GameFixture.Start(host);
+        var plus = UITest.ScreenPoint(UITest.Resolve(host, PlusButton));
+        string at = $"{plus.X.ToString(CultureInfo.InvariantCulture)} {plus.Y.ToString(CultureInfo.InvariantCulture)}";
+        double now = host.World.Clock.realtimeAsDouble;
+        // Both lines fall due before the next frame, a 1/32 s step away.
+        string press = (now + 0.01).ToString(CultureInfo.InvariantCulture), release = (now + 0.02).ToString(CultureInfo.InvariantCulture);
+        var errors = new List<string>();
+        input.Inner = ScriptedInput.Parse($"{press} press {at}\n{release} release {at}\n", errors);
+        Assert.Empty(errors);
+
+        host.Step();
+        host.Step();
+
+        Assert.Equal("No more diamonds.", GameFixture.ShownTip);
+    }
+
+    private const string PlusButton = "UIRoot/MainView/GroupPlayerInfo/piclDiamondBg/btnAddDiamon";
+
+    /// <summary>An input source chosen once the home screen is up and its buttons can be found.</summary>
+    private sealed class LaterInput : IInputSource
+    {
+        public ScriptedInput? Inner;
+        public RawInput Sample(double realTime) => Inner?.Sample(realTime) ?? default;
     }
 
     [Theory]

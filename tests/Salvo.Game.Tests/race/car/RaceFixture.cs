@@ -28,7 +28,7 @@ internal sealed class RaceFixture : IDisposable, IRaceFrame, IRoadRace, IRaceRes
     public bool Endless { get; set; }
 
     /// <summary>A straight of <paramref name="length"/> (group 1), then, when given, a right piece (group 2), then the finish.</summary>
-    public RaceFixture(int stage = 1, float length = 200, int rightLength = 0, bool tutorialDone = true, float speedMax = 20)
+    public RaceFixture(int stage = 1, float length = 200, int rightLength = 0, bool tutorialDone = true, float speedMax = 20, bool shipped = false)
     {
         Host = GameFixture.Host();
         _dir = new TempDataDir(Host);
@@ -39,6 +39,7 @@ internal sealed class RaceFixture : IDisposable, IRaceFrame, IRoadRace, IRaceRes
             : new[] { Forward(1, 10, (int)length) };
         GameFixture.Start(Host, afterSetup: () =>
         {
+            if (shipped) return;
             Tables.Install(Host.World, Res());
             Tables.Install(Host.World, items);
             Tables.Install(Host.World, Group(1, "1"), Group(2, "2"));

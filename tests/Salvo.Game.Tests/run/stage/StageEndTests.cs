@@ -52,7 +52,14 @@ public class StageEndTests
         using var f = new RunFixture(levelNumber: 0, prefs: h => h.World.Prefs.DeleteKey("LevelNumber"));
         Assert.Equal(100f, RunFixture.Level.LevelLenght);
         f.FightAndLaunch();
-        f.Host.Tap(new Vector2(450, 900));
+        // The tutorial's two steps: a shot on the right half, then a steer on the left.
+        f.Host.Tap(new Vector2(675, 900));
+        Assert.True(f.Host.RunUntil(() => LevelTutorialController.Instance.isMoveScreenShown, 100));
+        f.Host.Input.Press(new Vector2(200, 900));
+        f.Host.Step();
+        f.Host.Input.MoveTo(new Vector2(230, 900));
+        f.Host.Step();
+        f.Host.Input.Release();
         Assert.True(f.Host.RunUntil(() => f.Ends.Count > 0, 400));
         Assert.Equal(new[] { true }, f.Ends);
         Assert.Equal(1, f.Host.World.Prefs.GetInt("LevelNumber"));

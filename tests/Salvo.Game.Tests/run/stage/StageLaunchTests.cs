@@ -43,12 +43,13 @@ public class StageLaunchTests
 
         // Fight came within the home screen's first second: its loading cover still lifted.
         Assert.False(Salvo.Game.Merge.GameManager.Instance!.objLoading!.activeSelf);
-        // The stand-in's first tap is the first shot.
+        // Without a gun in hand, the first tap on the right half is the first shot.
         f.Host.Tap(new System.Numerics.Vector2(450, 900));
         f.Settle(1f);
         Assert.Equal(1, f.Count(LevelController.LevelRunStartedEN));
         Assert.Equal(LevelState.Run, RunFixture.Level.CurrentState);
-        Assert.InRange(RunFixture.Level.DistanceFromLevelStart, 12f, 14.5f);
+        // Running from rest: under a second at full speed.
+        Assert.InRange(RunFixture.Level.DistanceFromLevelStart, 3f, 13.5f);
     }
 
     [Fact]
