@@ -27,6 +27,20 @@ internal static class HostProcess
     /// <summary>dotnet test names the muxer that runs it; fall back to the one on PATH.</summary>
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
 
+    private static int s_displays;
+
+    /// <summary>Numbers from a block chosen by the process id, so two test runs at once rarely meet either.</summary>
+    private static int NextDisplay()
+    {
+        int block = 100 + Environment.ProcessId % 500 * 16;
+        for (int tries = 0; tries < 16; tries++)
+        {
+            int n = block + Interlocked.Increment(ref s_displays) % 16;
+            if (!File.Exists($"/tmp/.X{n}-lock")) return n;
+        }
+        return block + Interlocked.Increment(ref s_displays) % 16;
+    }
+
     /// <summary>The host on a private virtual X server, or on the given DISPLAY when there is no Xvfb.</summary>
     public static Result RunInWindow(params string[] args) => RunInWindow(null, args);
 
@@ -36,7 +50,10 @@ internal static class HostProcess
         string? xvfbRun = FindOnPath("xvfb-run");
         if (xvfbRun != null)
         {
-            var wrapped = new List<string> { "-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll };
+            // A display number of its own for every window: test classes run side by side, and
+            // xvfb-run's own search for a free number (-a) races when two start at once.
+            var wrapped = new List<string> { "-n", NextDisplay().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll };
             wrapped.AddRange(args);
             return Run(xvfbRun, wrapped, editEnv);
         }
@@ -60,7 +77,7 @@ internal static class HostProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll }.Concat(args)) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-n", NextDisplay().ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll }.Concat(args)) info.ArgumentList.Add(a);
         var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {xvfbRun}");
         process.StandardInput.Close();
         return new Running(process);

@@ -13,10 +13,8 @@ public class QuitAndLockTests
     public void A_quit_signal_saves_and_stamps_like_closing_the_window(string signal)
     {
         var dir = Directory.CreateTempSubdirectory("salvo-signal-");
-        using (var game = HostProcess.StartInWindow("--log", "--frames", "100000", "--data-dir", dir.FullName))
+        using (var game = Boot(dir.FullName))
         {
-            // The boot screen's last step: the game scene is on its way.
-            if (!game.WaitForLine("progress :0.9")) Assert.Fail("the game never finished booting\n" + game.WaitForExit());
             Thread.Sleep(2000);
             Send(signal, game.GamePid());
 
@@ -69,6 +67,23 @@ public class QuitAndLockTests
         }
         using (var again = DataDirectoryLock.TryAcquire(dir.FullName, out string error)) Assert.True(again != null, error);
         dir.Delete(recursive: true);
+    }
+
+    /// <summary>
+    /// The game started in a window and through its boot screen's last step. A virtual display
+    /// that a loaded machine failed to bring up is tried again; the game never reached the store.
+    /// </summary>
+    private static HostProcess.Running Boot(string dataDir)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var game = HostProcess.StartInWindow("--log", "--frames", "100000", "--data-dir", dataDir);
+            if (game.WaitForLine("progress :0.9")) return game;
+            var result = game.WaitForExit();
+            game.Dispose();
+            if (attempt == 3 || !result.Output.Contains("Failed to open display", StringComparison.Ordinal))
+                Assert.Fail("the game never finished booting\n" + result);
+        }
     }
 
     /// <summary>Every file but the lock itself, by name and bytes.</summary>

@@ -1,11 +1,14 @@
 using Salvo.Game.Data;
+using Salvo.Game.Run;
 
 namespace Salvo.TableExport;
 
 /// <summary>
 /// Turns the table sources (content/tables/*.tsv, plus the generated tables) into the binary
-/// files the game loads from "Pack/ExcelData/". Usage: Salvo.TableExport SOURCE_DIR OUTPUT_ROOT.
-/// A source that does not match its table stops the export with the file, line and column named.
+/// files the game loads from "Pack/ExcelData/", and ships the weapons database (content/guns,
+/// beside the tables) as checked text to "Pack/GunData/". Usage: Salvo.TableExport SOURCE_DIR
+/// OUTPUT_ROOT. A source that does not match its table stops the export with the file, line and
+/// column named.
 /// </summary>
 public static class Program
 {
@@ -23,7 +26,7 @@ public static class Program
         }
         try
         {
-            int written = Export(args[0], args[1]);
+            int written = Export(args[0], args[1]) + ExportGuns(GunsDir(args[0]), args[1]);
             Console.WriteLine($"Tables: {TableSchemas.All.Count} exported to {Path.Combine(args[1], "Pack", "ExcelData")} ({written} changed)");
             return 0;
         }
@@ -54,6 +57,25 @@ public static class Program
             written++;
         }
         return written;
+    }
+
+    /// <summary>The weapons database's folder: "guns" beside the tables' folder.</summary>
+    public static string GunsDir(string tablesDir) =>
+        Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(tablesDir)))!, "guns");
+
+    /// <summary>Checks the weapons database's cells and copies it when it changed; returns 1 when written.</summary>
+    public static int ExportGuns(string gunsDir, string outputRoot)
+    {
+        string source = Path.Combine(gunsDir, WeaponsDatabaseText.SourceName + ".tsv");
+        if (!File.Exists(source)) throw new FormatException($"{source}: missing.");
+        TsvTable.Read(WeaponsDatabaseText.Schema, source);
+        string target = Path.Combine(outputRoot, "Pack", "GunData");
+        Directory.CreateDirectory(target);
+        string path = Path.Combine(target, WeaponsDatabaseText.SourceName + ".txt");
+        var bytes = File.ReadAllBytes(source);
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return 0;
+        File.WriteAllBytes(path, bytes);
+        return 1;
     }
 
     private static IEnumerable<IReadOnlyList<string>> Rows(TableSchema schema, string sourceDir)

@@ -23,7 +23,8 @@ public sealed class UIButton : Component, IUIInputReceiver
 
     public Color hoverColor { get; set; } = Color.white;
     public Color pressedColor { get; set; } = new(0.85f, 0.85f, 0.85f, 1f);
-    public Color disabledColor { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
+    /// <summary>Darker and a little see-through: a button that takes no taps must not look live.</summary>
+    public Color disabledColor { get; set; } = new(0.55f, 0.57f, 0.62f, 0.8f);
 
     /// <summary>Scale of the pressed look about the node's origin.</summary>
     public float pressedScale { get; set; } = 1f;

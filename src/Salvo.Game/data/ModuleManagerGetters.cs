@@ -24,6 +24,7 @@ public partial class ModuleManager
         modules.RegisterDataModule(new ConfModule());
         modules.RegisterDataModule(new EndlessModule());
         modules.RegisterDataModule(new SignInModule());
+        TableText.ReportRepeats();
     }
 
     private static T? Get<T>(string name) where T : class, DataModule =>

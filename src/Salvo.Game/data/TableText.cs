@@ -88,9 +88,36 @@ public static class TableText
         return true;
     }
 
+    /// <summary>Bad numbers of one table column described one by one; the rest are counted.</summary>
+    public const int DescribedPerColumn = 3;
+
+    private sealed class BadCounts
+    {
+        public readonly Dictionary<(string Table, string Column), int> Seen = new();
+    }
+
+    private static Dictionary<(string Table, string Column), int> Seen =>
+        World.Current.Slots.GetOrCreate(static () => new BadCounts()).Seen;
+
     private static double Bad(string? text, string table, int id, string column)
     {
-        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"{table} {id} {column}: '{text}' is not a number; read as 0"));
+        // A damaged table must not flood the log: a few lines per column, then a count.
+        var seen = Seen;
+        seen.TryGetValue((table, column), out int n);
+        seen[(table, column)] = n + 1;
+        if (n < DescribedPerColumn)
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"{table} {id} {column}: '{text}' is not a number; read as 0"));
         return 0;
+    }
+
+    /// <summary>One line per column for the bad numbers not described one by one; then counts afresh.</summary>
+    public static void ReportRepeats()
+    {
+        var seen = Seen;
+        foreach (var ((table, column), n) in seen)
+            if (n > DescribedPerColumn)
+                Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                    $"{table} {column}: … and {n - DescribedPerColumn:N0} more values that are not numbers; read as 0"));
+        seen.Clear();
     }
 }

@@ -4,6 +4,7 @@ using LocalModels.Bean;
 using Salvo.Game.Data;
 using Salvo.Game.Merge;
 using Salvo.Game.Race;
+using Salvo.Game.Run;
 
 namespace Salvo.Game.Tests.Data;
 
@@ -42,6 +43,7 @@ internal static class ContentRules
         CheckSignIn(p, t.GetSignIn_ItemModelInstance().GetAllElements());
         CheckConf(p, t.GetConf_ItemModelInstance().GetAllElements());
         CheckRace(p, t);
+        CheckWeapons(p, merge, WeaponsDatabase.Instance);
         return p;
     }
 
@@ -101,6 +103,42 @@ internal static class ContentRules
         }
         CheckUnique(p, T, merge.Select(r => r.id));
     }
+
+    // The run takes entry i as the gun of merge id i + 1 and fires, reloads and holsters by these numbers.
+    private static void CheckWeapons(List<string> p, List<MergeItem_Item> merge, WeaponsDatabase? db)
+    {
+        const string T = "WeaponsDatabase";
+        if (db == null)
+        {
+            p.Add($"{T}: no file at {WeaponsDatabase.ResourcePath}");
+            return;
+        }
+        p.AddRange(db.Problems);
+        if (db.Count != merge.Count) p.Add($"{T}: {db.Count} entries, one per MergeItem_Item row ({merge.Count}) is needed");
+        for (int i = 0; i < db.Count; i++)
+        {
+            var w = db.WeaponsIdentifiers[i];
+            var h = w.Handling;
+            string at = $"{T} entry {i + 1} (id {w.MergeItemId})";
+            if (w.MergeItemId != i + 1) p.Add($"{at}: ids must run 1..N in file order, as the merge ids do");
+            if (i < merge.Count && merge[i].name != w.Name) p.Add($"{at}: named '{w.Name}', the merge row says '{merge[i].name}'");
+            foreach (var (name, v) in new[] { ("fireRate", h.FireRate), ("maxAimDistance", h.MaxAimDistance), ("minDamage", h.FireMinDamage), ("reloadTime", h.ReloadTime), ("holsterTime", h.HolsterTime) })
+                if (!(v > 0)) p.Add($"{at}: {name} {v.ToString(CultureInfo.InvariantCulture)} must be above 0");
+            if (h.ClipCapacity <= 0) p.Add($"{at}: clipCapacity {h.ClipCapacity} must be above 0");
+            if (h.InitialClipsAmount <= 0) p.Add($"{at}: initialClips {h.InitialClipsAmount} must be above 0 (the loaded clip counts)");
+            if (h.FireMaxDamage < h.FireMinDamage) p.Add($"{at}: maxDamage below minDamage");
+            if (h.MultikillRadius < 0 || h.MaxMultikills < 0) p.Add($"{at}: multikillRadius and maxMultikills must not be negative");
+            if (w.UnlockMode == WeaponUnlockMode.DaysPlayed && w.UnlockDays <= 0) p.Add($"{at}: DaysPlayed needs unlockDays above 0");
+            // Each level must be stronger: its damage a second at the muzzle beats the level below.
+            if (i > 0 && Dps(w) <= Dps(db.WeaponsIdentifiers[i - 1]))
+                p.Add($"{at}: damage a second {Dps(w).ToString("0.#", CultureInfo.InvariantCulture)} is not above the level below");
+            for (float x = 0; x <= 1.001f; x += 0.25f)
+                if (h.FireDamageDistanceFactor.Evaluate(x) < 0) p.Add($"{at}: damageCurve is negative at {x.ToString(CultureInfo.InvariantCulture)}");
+        }
+    }
+
+    private static double Dps(WeaponIdentifier w) =>
+        w.Handling.FireRate > 0 ? (w.Handling.FireMinDamage + w.Handling.FireMaxDamage) / 2.0 / w.Handling.FireRate : 0;
 
     private static void CheckRange(List<string> p, string at, string column, string? text, int m, int n, int giftRows, string giftTable)
     {

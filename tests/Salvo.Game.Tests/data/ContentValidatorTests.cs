@@ -1,6 +1,7 @@
 using LocalModels;
 using Salvo.Engine;
 using Salvo.Game.Data;
+using Salvo.Game.Run;
 
 namespace Salvo.Game.Tests.Data;
 
@@ -67,6 +68,12 @@ public class ContentValidatorTests
         { "drift too quick", "MergeItem_Item id 3: control 0.1 s/rad must turn a quarter slower" },
         { "speed range", "Conf_Item trends_scope '5': must be \"lo|hi\"" },
         { "treasure gap", "TreasureGiftConfig_Item: no row for 15 free cells" },
+        { "gun entry missing", "WeaponsDatabase: 29 entries, one per MergeItem_Item row (30) is needed" },
+        { "gun out of order", "WeaponsDatabase entry 5 (id 6): ids must run 1..N" },
+        { "zero fire rate", "WeaponsDatabase entry 3 (id 3): fireRate 0 must be above 0" },
+        { "weaker level", "WeaponsDatabase entry 9 (id 9): damage a second" },
+        { "empty clip", "WeaponsDatabase entry 4 (id 4): clipCapacity 0 must be above 0" },
+        { "unknown category", "WeaponsDatabase:15: category 'Rifle' is not one of Handgun, AssaultRifle, Shotgun, SMG" },
     };
 
     [Theory]
@@ -116,6 +123,15 @@ public class ContentValidatorTests
             case "drift too quick": guns[2].control = 0.1f; break;
             case "speed range": t.GetConf_ItemModelInstance().GetAllElements().First(r => r.key == "trends_scope").value = "5"; break;
             case "treasure gap": t.GetTreasureGiftConfig_ItemModelInstance().GetAllElements().RemoveAt(15); break;
+            case "gun entry missing": WeaponsDatabase.Instance!.WeaponsIdentifiers.RemoveAt(29); break;
+            case "gun out of order": WeaponsDatabase.Instance!.WeaponsIdentifiers.RemoveAt(4); break;
+            case "zero fire rate": WeaponsDatabase.Instance!.WeaponsIdentifiers[2].Handling.FireRate = 0; break;
+            case "weaker level": WeaponsDatabase.Instance!.WeaponsIdentifiers[8].Handling.FireRate *= 2; break;
+            case "empty clip": WeaponsDatabase.Instance!.WeaponsIdentifiers[3].Handling.ClipCapacity = 0; break;
+            case "unknown category":
+                string text = File.ReadAllText(Path.Combine(Tables.ShippedRoot, "Pack", "GunData", "WeaponsDatabase.txt"));
+                WeaponsDatabase.Use(WeaponsDatabaseText.Parse(text.Replace("\tCarbine\tAssaultRifle\t", "\tCarbine\tRifle\t"), "WeaponsDatabase"));
+                break;
             default: throw new ArgumentException(slip);
         }
     }

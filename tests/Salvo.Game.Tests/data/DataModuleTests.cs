@@ -13,6 +13,27 @@ public class DataModuleTests
         mergetExp = "10", deleteItemValue = "5", unlockLevelByGold = Math.Max(1, level - 3),
     };
 
+    [Fact]
+    public void A_column_of_bad_numbers_gives_a_few_warnings_and_a_count_of_the_rest()
+    {
+        using var host = new HeadlessHost();
+        Tables.Install(host.World, Enumerable.Range(1, 500).Select(l => Gun(l, l, "x" + l)).ToArray());
+
+        Tables.RegisterAllModules();
+
+        var lines = host.World.Log.Entries.Where(e => e.Message.StartsWith("MergeItem_Item", StringComparison.Ordinal)).Select(e => e.Message).ToList();
+        Assert.Equal(new[]
+        {
+            "MergeItem_Item 1 goldSecond: 'x1' is not a number; read as 0",
+            "MergeItem_Item 2 goldSecond: 'x2' is not a number; read as 0",
+            "MergeItem_Item 3 goldSecond: 'x3' is not a number; read as 0",
+            "MergeItem_Item goldSecond: … and 497 more values that are not numbers; read as 0",
+        }, lines);
+        // Every row is still there, its bad number read as 0.
+        Assert.Equal(500, ModuleManager.GetMergeItemModule()!.listData.Count);
+        Assert.Equal(0, ModuleManager.GetMergeItemModule()!.GetDataByLevel(250)!.GoldSecond);
+    }
+
     [Theory]
     [InlineData(0, 0, 12)]
     [InlineData(30, 0, 24)]

@@ -32,10 +32,12 @@ internal static class FrameSprites
     private static void Panel(ICanvas c, Rect r, Color tint, in SpriteFill fill)
     {
         ArtShapes.Card(c, r, Palette.Panel, Palette.PanelBorder, tint);
-        // A faint warm band at the top gives the card a lit edge.
-        float rad = ArtShapes.Radius(r);
-        var band = new Rect(r.x + 4, r.yMax - rad * 1.2f - 4, r.width - 8, rad * 1.2f);
-        if (band.height > 2) c.FillRoundedRect(band, rad * 0.8f, new Color(1, 1, 1, 0.45f) * tint);
+        // A faint warm band at the top gives the card a lit edge. Its corners run concentric with
+        // the card's, so they never poke out past the card's own rounding.
+        const float inset = 4;
+        float rad = ArtShapes.Radius(r) - inset;
+        var band = new Rect(r.x + inset, r.yMax - inset - 2 * rad, r.width - 2 * inset, 2 * rad);
+        if (rad > 1) c.FillRoundedRect(band, rad, new Color(1, 1, 1, 0.45f) * tint);
     }
 
     private static void PanelDark(ICanvas c, Rect r, Color tint, in SpriteFill fill) =>

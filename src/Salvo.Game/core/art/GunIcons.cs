@@ -42,6 +42,9 @@ internal static class GunIcons
         return guns;
     }
 
+    /// <summary>The parts of a level's icon, which its 3D model is made from too.</summary>
+    internal static GunPart[] PartsOf(int level) => Parts(level);
+
     private static GunPart[] Parts(int level) => level switch
     {
         // ---- steel: sidearms and the first long gun ----

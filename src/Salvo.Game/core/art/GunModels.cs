@@ -5,41 +5,27 @@ using Salvo.Engine;
 namespace Salvo.Game.Core.Art;
 
 /// <summary>
-/// The 3D guns of the display stand: one compound mesh per level, built from boxes and round
-/// parts in the silhouette the level's icon has, in its tier's colours. The muzzle points along
-/// −z, up is +y, the grip hangs below; every model is centred and about <see cref="Length"/> long.
-/// Made once per level and world.
+/// The 3D guns (the display stand, the gun in hand, the race car): each level's icon made solid.
+/// Every part of the icon becomes a slab of its own thickness in the icon's colour (boxes,
+/// barrels, discs as short cylinders, rings as hoops, outlines as prisms), so a model has exactly
+/// its icon's silhouette and tier colours. The muzzle points along −z, up is +y, the model is
+/// centred and its longest side is <see cref="Length"/>. Made once per level and world.
 /// </summary>
 public static class GunModels
 {
     /// <summary>The length of the longest side of every model, in world units.</summary>
     public const float Length = 2.2f;
 
-    private enum Family : byte { Pistol, Revolver, Smg, Rifle, Shotgun, Heavy }
+    // Thickness of a part by what it is, in icon units (an icon is 100 across): the body is the
+    // thickest, trims stand proud of it, barrels and grips are slimmer.
+    private static readonly float[] s_thickness = { 16f, 15f, 11f, 17f, 18f, 13f, 9f, 12f };
 
-    [Flags]
-    private enum Extra : byte { None = 0, Scope = 1, Bipod = 2, Tank = 4, Orb = 8, Cone = 16, Long = 32, Handle = 64 }
+    // Each later part of an icon lies over the earlier ones; a hair thicker, it shows in 3D too.
+    private const float LayerStep = 0.3f;
+    private const int RingSegments = 14;
+    private const float Unit = 0.01f;
 
-    private static readonly Color Gunmetal = Color.FromHex("#3B4150");
-
-    // Mirrors the icons: the same kind of gun at each level, with its most telling part.
-    private static readonly (Family Family, Extra Extra)[] Shapes =
-    {
-        (Family.Pistol, Extra.None), (Family.Revolver, Extra.None), (Family.Pistol, Extra.Long),
-        (Family.Smg, Extra.None), (Family.Shotgun, Extra.None),
-        (Family.Smg, Extra.Long), (Family.Rifle, Extra.Handle), (Family.Rifle, Extra.Long),
-        (Family.Rifle, Extra.Bipod), (Family.Rifle, Extra.Scope | Extra.Long),
-        (Family.Rifle, Extra.Scope | Extra.Bipod | Extra.Long), (Family.Heavy, Extra.Bipod), (Family.Heavy, Extra.Tank),
-        (Family.Revolver, Extra.Long), (Family.Heavy, Extra.Cone),
-        (Family.Heavy, Extra.Tank | Extra.Long), (Family.Rifle, Extra.Long), (Family.Pistol, Extra.Orb),
-        (Family.Rifle, Extra.Scope), (Family.Heavy, Extra.Orb),
-        (Family.Rifle, Extra.Tank), (Family.Heavy, Extra.Cone | Extra.Tank), (Family.Shotgun, Extra.Orb),
-        (Family.Rifle, Extra.Scope | Extra.Long), (Family.Shotgun, Extra.Tank),
-        (Family.Heavy, Extra.Cone), (Family.Rifle, Extra.Orb | Extra.Long), (Family.Heavy, Extra.Scope),
-        (Family.Pistol, Extra.Orb | Extra.Long), (Family.Heavy, Extra.Cone | Extra.Bipod | Extra.Long),
-    };
-
-    public static int Levels => Shapes.Length;
+    public static int Levels => SpriteNames.GunLevels;
 
     /// <summary>The name a level's model is kept under: "Gun01" to "Gun30".</summary>
     public static string ModelName(int level) => "Gun" + level.ToString("00", CultureInfo.InvariantCulture);
@@ -54,128 +40,155 @@ public static class GunModels
 
     private sealed class Cache
     {
-        public readonly Mesh?[] Meshes = new Mesh?[Shapes.Length];
+        public readonly Mesh?[] Meshes = new Mesh?[SpriteNames.GunLevels];
     }
 
     private static Mesh Build(int level)
     {
-        var (family, extra) = Shapes[level - 1];
-        var body = Palette.GunTier(level);
-        bool top = level > (Palette.GunTiers.Length - 1) * 5;
-        var c = new Colours(body, Palette.Darken(body, 0.62f), top ? Palette.GunTrim : Palette.Lighten(body, 0.35f));
+        var shape = new GunShape(level, GunIcons.PartsOf(level));
         var b = new MeshBuilder();
-        float reach = (extra & Extra.Long) != 0 ? 1.3f : 1f;
-        switch (family)
+        var parts = shape.Parts;
+        for (int i = 0; i < parts.Length; i++)
         {
-            case Family.Pistol: Pistol(b, c, reach); break;
-            case Family.Revolver: Revolver(b, c, reach); break;
-            case Family.Smg: Smg(b, c, reach); break;
-            case Family.Rifle: Rifle(b, c, reach); break;
-            case Family.Shotgun: Shotgun(b, c, reach); break;
-            default: Heavy(b, c, reach); break;
+            var part = parts[i];
+            float depth = (s_thickness[(int)part.Ink] + i * LayerStep) * Unit;
+            var colour = shape.InkColour(part.Ink);
+            switch (part.Shape)
+            {
+                case GunPart.Kind.Box:
+                    b.AddBox(new Vector3(depth, part.D * Unit, part.C * Unit), colour, At(part.A + part.C / 2, part.B + part.D / 2));
+                    break;
+                case GunPart.Kind.Disc:
+                    b.Add(Mesh.CreateCylinder(part.C * Unit, depth, 14), colour, Across(At(part.A, part.B)));
+                    break;
+                case GunPart.Kind.Ring:
+                    Ring(b, part, depth, colour);
+                    break;
+                case GunPart.Kind.Bar:
+                    Bar(b, new Vector2(part.A, part.B), new Vector2(part.C, part.D), part.E, depth, colour);
+                    break;
+                case GunPart.Kind.Poly:
+                    if (part.Points is { Length: >= 3 } points) b.Add(Prism(points, depth), colour, Matrix4x4.Identity);
+                    break;
+            }
         }
-        Extras(b, c, family, extra);
         return Fit(b.ToMesh(ModelName(level)));
     }
 
-    private readonly record struct Colours(Color Body, Color Trim, Color Accent);
+    /// <summary>A point of the icon (x to the muzzle, y up) in model space.</summary>
+    private static Vector3 At(float x, float y) => new(0, (y - 50) * Unit, -(x - 50) * Unit);
 
-    private static void Grip(MeshBuilder b, Color c, float z, float y = -0.3f) =>
-        b.AddBox(new Vector3(0.16f, 0.5f, 0.24f), c, new Vector3(0, y, z), new Vector3(-14, 0, 0));
+    private static Vector3 At(Vector2 p) => At(p.X, p.Y);
 
-    private static void Guard(MeshBuilder b, Color c, float z) =>
-        b.AddBox(new Vector3(0.06f, 0.05f, 0.26f), c, new Vector3(0, -0.2f, z));
+    /// <summary>A round part stands along y; this lays it along x, through the gun's thickness.</summary>
+    private static Matrix4x4 Across(Vector3 position) =>
+        new(0, 1, 0, 0,
+            -1, 0, 0, 0,
+            0, 0, 1, 0,
+            position.X, position.Y, position.Z, 1);
 
-    private static void Barrel(MeshBuilder b, float radius, float length, float zBack, Color c) =>
-        b.AddCylinder(radius, length, c, new Vector3(0, 0, zBack - length / 2), new Vector3(90, 0, 0), 10);
-
-    private static void Pistol(MeshBuilder b, Colours c, float reach)
+    /// <summary>A slab from one icon point to another; its ends are rounded, as the icon's are.</summary>
+    private static void Bar(MeshBuilder b, Vector2 from, Vector2 to, float thickness, float depth, Color colour)
     {
-        b.AddBox(new Vector3(0.2f, 0.24f, 0.95f * reach), c.Body, new Vector3(0, 0.05f, -0.1f));
-        b.AddBox(new Vector3(0.21f, 0.05f, 0.7f * reach), c.Accent, new Vector3(0, 0.18f, -0.1f));
-        Barrel(b, 0.05f, 0.18f, -0.1f - 0.475f * reach, Gunmetal);
-        Grip(b, c.Trim, 0.22f);
-        Guard(b, c.Trim, -0.05f);
-    }
-
-    private static void Revolver(MeshBuilder b, Colours c, float reach)
-    {
-        b.AddBox(new Vector3(0.18f, 0.26f, 0.45f), c.Body, new Vector3(0, 0.04f, 0.12f));
-        b.AddCylinder(0.17f, 0.3f, c.Trim, new Vector3(0, 0.04f, 0.02f), new Vector3(90, 0, 0), 8);
-        Barrel(b, 0.065f, 0.75f * reach, -0.12f, c.Body);
-        b.AddBox(new Vector3(0.06f, 0.08f, 0.7f * reach), c.Accent, new Vector3(0, 0.1f, -0.12f - 0.35f * reach));
-        Grip(b, c.Trim, 0.36f, -0.26f);
-        Guard(b, Gunmetal, 0.1f);
-    }
-
-    private static void Smg(MeshBuilder b, Colours c, float reach)
-    {
-        b.AddBox(new Vector3(0.22f, 0.28f, 1.0f), c.Body, new Vector3(0, 0.05f, 0));
-        b.AddBox(new Vector3(0.23f, 0.06f, 0.6f), c.Accent, new Vector3(0, 0.2f, -0.1f));
-        Barrel(b, 0.055f, 0.4f * reach, -0.5f, Gunmetal);
-        b.AddBox(new Vector3(0.12f, 0.55f, 0.16f), c.Trim, new Vector3(0, -0.35f, -0.2f));
-        Grip(b, c.Trim, 0.3f);
-        b.AddBox(new Vector3(0.06f, 0.2f, 0.45f), Gunmetal, new Vector3(0, 0.02f, 0.7f));
-        b.AddBox(new Vector3(0.14f, 0.3f, 0.06f), Gunmetal, new Vector3(0, 0, 0.92f));
-    }
-
-    private static void Rifle(MeshBuilder b, Colours c, float reach)
-    {
-        b.AddBox(new Vector3(0.2f, 0.28f, 1.0f), c.Body, new Vector3(0, 0.05f, 0));
-        b.AddBox(new Vector3(0.18f, 0.2f, 0.7f * reach), c.Trim, new Vector3(0, 0.04f, -0.5f - 0.35f * reach));
-        Barrel(b, 0.045f, 0.5f * reach, -0.5f - 0.7f * reach, Gunmetal);
-        b.AddBox(new Vector3(0.12f, 0.5f, 0.18f), c.Trim, new Vector3(0, -0.3f, -0.2f), new Vector3(12, 0, 0));
-        Grip(b, c.Trim, 0.3f);
-        b.AddBox(new Vector3(0.16f, 0.36f, 0.7f), c.Body, new Vector3(0, -0.04f, 0.82f), new Vector3(-6, 0, 0));
-        b.AddBox(new Vector3(0.17f, 0.05f, 0.8f), c.Accent, new Vector3(0, 0.21f, -0.05f));
-    }
-
-    private static void Shotgun(MeshBuilder b, Colours c, float reach)
-    {
-        b.AddBox(new Vector3(0.2f, 0.26f, 0.7f), c.Body, new Vector3(0, 0.04f, 0.1f));
-        Barrel(b, 0.075f, 1.3f * reach, -0.25f, Gunmetal);
-        Barrel(b, 0.06f, 1.0f * reach, -0.25f, c.Trim);
-        b.AddBox(new Vector3(0.2f, 0.16f, 0.4f), c.Accent, new Vector3(0, -0.1f, -0.25f - 0.5f * reach));
-        Grip(b, c.Trim, 0.4f);
-        b.AddBox(new Vector3(0.16f, 0.34f, 0.75f), c.Body, new Vector3(0, -0.06f, 0.82f), new Vector3(-8, 0, 0));
-    }
-
-    private static void Heavy(MeshBuilder b, Colours c, float reach)
-    {
-        b.AddBox(new Vector3(0.4f, 0.42f, 1.1f), c.Body, new Vector3(0, 0.05f, 0.1f));
-        b.AddBox(new Vector3(0.41f, 0.08f, 0.9f), c.Accent, new Vector3(0, 0.27f, 0.1f));
-        Barrel(b, 0.16f, 0.8f * reach, -0.45f, c.Trim);
-        Barrel(b, 0.19f, 0.1f, -0.5f - 0.7f * reach, c.Accent);
-        b.AddBox(new Vector3(0.08f, 0.18f, 0.4f), Gunmetal, new Vector3(0, 0.38f, 0.1f));
-        Grip(b, c.Trim, 0.35f, -0.38f);
-        b.AddBox(new Vector3(0.14f, 0.36f, 0.16f), c.Trim, new Vector3(0, -0.3f, -0.3f));
-    }
-
-    private static void Extras(MeshBuilder b, Colours c, Family family, Extra extra)
-    {
-        float height = family == Family.Heavy ? 0.42f : 0.3f;
-        if ((extra & Extra.Scope) != 0)
+        var a = At(from);
+        var c = At(to);
+        float length = Vector3.Distance(a, c);
+        if (length > 1e-5f)
         {
-            b.AddCylinder(0.08f, 0.55f, Gunmetal, new Vector3(0, height + 0.02f, -0.05f), new Vector3(90, 0, 0), 10);
-            b.AddCylinder(0.1f, 0.08f, c.Accent, new Vector3(0, height + 0.02f, -0.33f), new Vector3(90, 0, 0), 10);
+            var along = (c - a) / length;
+            // Rows x, side, along: a proper rotation (side × along = x), so faces keep their winding.
+            var side = new Vector3(0, along.Z, -along.Y);
+            var mid = (a + c) / 2;
+            var m = new Matrix4x4(
+                1, 0, 0, 0,
+                side.X, side.Y, side.Z, 0,
+                along.X, along.Y, along.Z, 0,
+                mid.X, mid.Y, mid.Z, 1);
+            b.Add(Mesh.CreateBox(new Vector3(depth, thickness * Unit, length)), colour, m);
         }
-        if ((extra & Extra.Bipod) != 0)
+        var cap = Mesh.CreateCylinder(thickness / 2 * Unit, depth, 10);
+        b.Add(cap, colour, Across(a));
+        b.Add(cap, colour, Across(c));
+    }
+
+    /// <summary>A hoop of short slabs round the ring's centre line.</summary>
+    private static void Ring(MeshBuilder b, in GunPart part, float depth, Color colour)
+    {
+        float radius = part.C - part.D / 2;
+        for (int k = 0; k < RingSegments; k++)
         {
-            b.AddCylinder(0.025f, 0.45f, Gunmetal, new Vector3(0.08f, -0.22f, -0.8f), new Vector3(0, 0, 18), 6);
-            b.AddCylinder(0.025f, 0.45f, Gunmetal, new Vector3(-0.08f, -0.22f, -0.8f), new Vector3(0, 0, -18), 6);
+            float a0 = MathF.Tau * k / RingSegments, a1 = MathF.Tau * (k + 1) / RingSegments;
+            var p0 = new Vector2(part.A + radius * MathF.Cos(a0), part.B + radius * MathF.Sin(a0));
+            var p1 = new Vector2(part.A + radius * MathF.Cos(a1), part.B + radius * MathF.Sin(a1));
+            Bar(b, p0, p1, part.D, depth, colour);
         }
-        if ((extra & Extra.Handle) != 0)
+    }
+
+    /// <summary>A convex outline pushed out to <paramref name="depth"/>: two caps and a side per edge.</summary>
+    private static Mesh Prism(Vector2[] outline, float depth)
+    {
+        var front = new Vector3[outline.Length];
+        var back = new Vector3[outline.Length];
+        var centre = Vector3.Zero;
+        for (int i = 0; i < outline.Length; i++)
         {
-            b.AddBox(new Vector3(0.07f, 0.07f, 0.5f), c.Trim, new Vector3(0, height + 0.12f, 0));
-            b.AddBox(new Vector3(0.07f, 0.14f, 0.07f), c.Trim, new Vector3(0, height + 0.05f, 0.2f));
-            b.AddBox(new Vector3(0.07f, 0.14f, 0.07f), c.Trim, new Vector3(0, height + 0.05f, -0.2f));
+            var p = At(outline[i]);
+            front[i] = p + new Vector3(depth / 2, 0, 0);
+            back[i] = p - new Vector3(depth / 2, 0, 0);
+            centre += p;
         }
-        if ((extra & Extra.Tank) != 0)
-            b.AddCylinder(0.14f, 0.6f, c.Accent, new Vector3(0, -0.3f, 0.25f), new Vector3(90, 0, 0), 10);
-        if ((extra & Extra.Orb) != 0)
-            b.AddSphere(0.2f, c.Accent, new Vector3(0, height + 0.1f, 0.1f));
-        if ((extra & Extra.Cone) != 0)
-            b.AddCone(0.3f, 0.35f, c.Accent, new Vector3(0, 0.05f, -1.25f), new Vector3(90, 0, 0), 12);
+        centre /= outline.Length;
+        var faces = new Faces();
+        for (int i = 1; i + 1 < outline.Length; i++)
+        {
+            faces.Triangle(front[0], front[i], front[i + 1], Vector3.UnitX);
+            faces.Triangle(back[0], back[i + 1], back[i], -Vector3.UnitX);
+        }
+        for (int i = 0; i < outline.Length; i++)
+        {
+            int j = (i + 1) % outline.Length;
+            var mid = (front[i] + front[j]) / 2;
+            var outward = new Vector3(0, mid.Y - centre.Y, mid.Z - centre.Z);
+            faces.Triangle(front[i], back[i], back[j], outward);
+            faces.Triangle(front[i], back[j], front[j], outward);
+        }
+        return faces.ToMesh();
+    }
+
+    /// <summary>Flat-shaded triangles, each turned to face the way it is told to.</summary>
+    private sealed class Faces
+    {
+        private readonly List<Vector3> _positions = new();
+        private readonly List<Vector3> _normals = new();
+
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
+        {
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-12f) return;
+            if (Vector3.Dot(n, outward) < 0)
+            {
+                (b, c) = (c, b);
+                n = -n;
+            }
+            n = Vector3.Normalize(n);
+            _positions.Add(a); _positions.Add(b); _positions.Add(c);
+            _normals.Add(n); _normals.Add(n); _normals.Add(n);
+        }
+
+        public Mesh ToMesh()
+        {
+            var triangles = new int[_positions.Count];
+            for (int i = 0; i < triangles.Length; i++) triangles[i] = i;
+            var colours = new Color[_positions.Count];
+            Array.Fill(colours, Color.white);
+            return new Mesh("Prism")
+            {
+                vertices = _positions.ToArray(),
+                normals = _normals.ToArray(),
+                colors = colours,
+                triangles = triangles,
+            };
+        }
     }
 
     /// <summary>Centres the model on its box and scales its longest side to <see cref="Length"/>.</summary>

@@ -106,6 +106,41 @@ internal sealed class GunShape
 
     public int PartCount => _parts.Length;
 
+    public ReadOnlySpan<GunPart> Parts => _parts;
+
+    /// <summary>The rectangle the parts cover, in icon units.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            float l = float.MaxValue, b = float.MaxValue, r = float.MinValue, t = float.MinValue;
+            void Take(float x0, float y0, float x1, float y1)
+            {
+                l = MathF.Min(l, x0); b = MathF.Min(b, y0); r = MathF.Max(r, x1); t = MathF.Max(t, y1);
+            }
+            foreach (var p in _parts)
+            {
+                switch (p.Shape)
+                {
+                    case GunPart.Kind.Box: Take(p.A, p.B, p.A + p.C, p.B + p.D); break;
+                    case GunPart.Kind.Disc:
+                    case GunPart.Kind.Ring: Take(p.A - p.C, p.B - p.C, p.A + p.C, p.B + p.C); break;
+                    case GunPart.Kind.Bar:
+                        float h = p.E / 2;
+                        Take(MathF.Min(p.A, p.C) - h, MathF.Min(p.B, p.D) - h, MathF.Max(p.A, p.C) + h, MathF.Max(p.B, p.D) + h);
+                        break;
+                    case GunPart.Kind.Poly:
+                        foreach (var q in p.Points!) Take(q.X, q.Y, q.X, q.Y);
+                        break;
+                }
+            }
+            return _parts.Length == 0 ? default : new Rect(l, b, r - l, t - b);
+        }
+    }
+
+    /// <summary>The colour a part of this ink takes on this gun.</summary>
+    public Color InkColour(Ink ink) => _inks[(int)ink];
+
     public void Draw(ICanvas canvas, Rect rect, Color tint, bool grey)
     {
         var p = new Pen(canvas, rect, tint);

@@ -52,23 +52,23 @@ internal static class GameMusic
         for (int b = 0; b < bars.Length; b++)
         {
             double t = b * bar;
-            var spec = bars[b];
-            foreach (int m in spec.Chord)
+            var cue = bars[b];
+            foreach (int m in cue.Chord)
                 s.Tone(t, bar + 0.5, N(m), 0.05f, Wave.Triangle, 0.5, 0, 0.6);
-            s.Tone(t, 1.6, N(spec.Root), spec.Arp ? 0.2f : 0.12f, Wave.Warm, 0.01, 0.8, 0.3);
-            if (spec.Arp)
+            s.Tone(t, 1.6, N(cue.Root), cue.Arp ? 0.2f : 0.12f, Wave.Warm, 0.01, 0.8, 0.3);
+            if (cue.Arp)
             {
-                s.Tone(t + 3 * HomeBeat, 0.7, N(spec.Root + 7), 0.13f, Wave.Warm, 0.01, 0.4, 0.2);
-                var arp = spec.Descending ? down : up;
+                s.Tone(t + 3 * HomeBeat, 0.7, N(cue.Root + 7), 0.13f, Wave.Warm, 0.01, 0.4, 0.2);
+                var arp = cue.Descending ? down : up;
                 for (int i = 0; i < 8; i++)
                 {
                     int step = arp[i];
-                    int m = step < 4 ? spec.Chord[step] + 12 : spec.Chord[0] + 24;
+                    int m = step < 4 ? cue.Chord[step] + 12 : cue.Chord[0] + 24;
                     s.Pluck(t + i * HomeBeat / 2, 0.9, N(m), 0.06f, 0.25);
                 }
             }
             for (int i = 0; i < 2; i++)
-                s.Bell(t + i * 2 * HomeBeat, 1.4, N(spec.Melody[i]), spec.Arp ? 0.08f : 0.1f, 0.5, 0.01);
+                s.Bell(t + i * 2 * HomeBeat, 1.4, N(cue.Melody[i]), cue.Arp ? 0.08f : 0.1f, 0.5, 0.01);
         }
     }
 

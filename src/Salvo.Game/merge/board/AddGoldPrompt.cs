@@ -14,7 +14,9 @@ public class AddGoldPrompt : Component
 {
     public const string PoolName = "AddGoldPrompt";
     private const float RiseSeconds = 0.8f;
-    private const float Rise = 70f;
+    private const float Rise = 62f;
+    // A little right of the gun's centre: the cell's level badge sits at its top-left corner.
+    private const float SideStep = 20f;
 
     public UILabel? lblText;
 
@@ -50,8 +52,8 @@ public class AddGoldPrompt : Component
         text.depth = 50;
 
         var rise = label.AddComponent<TweenPosition>();
-        rise.from = Vector3.Zero;
-        rise.to = new Vector3(0, Rise, 0);
+        rise.from = new Vector3(SideStep, 0, 0);
+        rise.to = new Vector3(SideStep, Rise, 0);
         rise.duration = RiseSeconds;
         rise.method = UITweener.Method.EaseOut;
         var fade = label.AddComponent<TweenAlpha>();

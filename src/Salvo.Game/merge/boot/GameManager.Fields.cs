@@ -47,7 +47,7 @@ public partial class GameManager
     /// <summary>Game-timer ticks since the timer started.</summary>
     public int GameStartTime;
 
-    private bool isGoldAni;
+    private bool isGoldAni, _goldHeld;
     private UILabel? lblGold;
     private double goldValue, addGold, maxGold;
     /// <summary>The amount the count last wrote on the label; NaN before its first write.</summary>

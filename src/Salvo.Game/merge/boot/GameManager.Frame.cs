@@ -21,12 +21,41 @@ public partial class GameManager
     /// <summary>Counts <paramref name="label"/> from <paramref name="startGold"/> to <paramref name="maxGold"/> in about 0.3 s; replaces a running count.</summary>
     public void OnGoldLabelAni(UILabel label, double startGold, double addGold, double maxGold)
     {
+        if (_goldHeld && ReferenceEquals(label, lblGold))
+        {
+            // Held for a flight: the count still starts where it stood and now ends at the new total.
+            this.maxGold = maxGold;
+            this.addGold = maxGold - goldValue;
+            return;
+        }
         lblGold = label;
         goldShown = double.NaN;
         goldValue = startGold;
         this.addGold = addGold;
         this.maxGold = maxGold;
         isGoldAni = true;
+    }
+
+    /// <summary>The label's count-up waits where it starts, until <see cref="ReleaseGoldCount"/>.</summary>
+    public bool IsGoldCountHeld(UILabel? label) => _goldHeld && ReferenceEquals(label, lblGold);
+
+    /// <summary>
+    /// Holds a running count-up of <paramref name="label"/> at its start: gold that flies to the
+    /// counter is counted when it lands, not when it was paid.
+    /// </summary>
+    public void HoldGoldCount(UILabel? label)
+    {
+        if (!isGoldAni || label == null || !ReferenceEquals(label, lblGold)) return;
+        isGoldAni = false;
+        _goldHeld = true;
+        label.text = ViewTools.GoldToString(goldValue);
+    }
+
+    public void ReleaseGoldCount()
+    {
+        if (!_goldHeld) return;
+        _goldHeld = false;
+        isGoldAni = lblGold.IsAlive();
     }
 
     /// <summary>Slides the node's local position to <paramref name="point"/>; <paramref name="callBack"/> runs once on arrival. Replaces a running slide, whose node stays where it is.</summary>

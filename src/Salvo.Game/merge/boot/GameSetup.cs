@@ -17,7 +17,7 @@ public static class GameSetup
     public const string UIRootName = "UIRoot";
 
     /// <summary>The named commands a desktop script may use (see <see cref="ScriptedInput"/>).</summary>
-    public static readonly IReadOnlyList<string> ScriptCommandNames = new[] { "open", "close", "tip" };
+    public static readonly IReadOnlyList<string> ScriptCommandNames = new[] { "open", "close", "tip", "send" };
 
     /// <summary>The build writes the data files next to every program that runs the game.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
@@ -55,7 +55,10 @@ public static class GameSetup
     /// <summary>Loads the boot scene; it is active from the next frame on.</summary>
     public static void Start(World world) => world.Scenes.LoadScene(BootScene);
 
-    /// <summary>"open NAME" and "close NAME" show any registered view alone; "tip TEXT" shows a tip.</summary>
+    /// <summary>
+    /// "open NAME" and "close NAME" show any registered view alone; "tip TEXT" shows a tip; "send
+    /// NAME" raises a run event without arguments (a death, so the revive and fail screens can be reached).
+    /// </summary>
     private static void RegisterScriptCommands(World world)
     {
         var commands = ScriptCommands.For(world);
@@ -66,5 +69,6 @@ public static class GameSetup
         });
         commands.Register("close", static name => Singleton<ViewManager>.GetSingleton().CloseView(name));
         commands.Register("tip", static text => TipsView.ShowTips(text));
+        commands.Register("send", static name => GameMessenger.Broadcast(name));
     }
 }

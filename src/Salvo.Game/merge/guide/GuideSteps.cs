@@ -4,8 +4,9 @@ namespace Salvo.Game.Merge;
 
 /// <summary>
 /// The three tutorial steps as the game ships them: Fight, the quick buy, then a merge of the
-/// two level-1 guns. Placements are canvas units of the home screen and follow its layout: the
-/// cells are where a new player's six-cell board puts cells 0 and 1.
+/// two level-1 guns. Each names the widget it points at, and the overlay places the spotlight,
+/// finger and caption from that widget as the layout puts it; the placements below are where a
+/// new player's home screen has them, for an overlay with no home screen to look at.
 /// </summary>
 public static class GuideSteps
 {
@@ -26,6 +27,8 @@ public static class GuideSteps
             fingerRotate = Vector3.Zero,
             colliderScale = new Vector3(320, 130, 1),
             colliderPos = FightButton,
+            target = "CenterButton/btnFight",
+            captionClears = "DisplayStand/btnSelectCar",
         },
         new UserGuide
         {
@@ -37,6 +40,7 @@ public static class GuideSteps
             fingerRotate = Vector3.Zero,
             colliderScale = new Vector3(300, 140, 1),
             colliderPos = QuickBuyButton,
+            target = "GroupBottom/BtnQuickBuy",
         },
         new UserGuide
         {
@@ -51,6 +55,11 @@ public static class GuideSteps
             fingerEndPos = SecondCell,
             colliderScale = new Vector3(400, 150, 1),
             colliderPos = (FirstCell + SecondCell) / 2,
+            target = "#0",
+            target2 = "#1",
+            // Beside the pair: above it would cover Fight.
+            captionSide = GuideCaptionSide.Right,
+            captionWidth = 180,
         },
     };
 }

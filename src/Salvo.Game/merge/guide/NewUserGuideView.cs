@@ -77,7 +77,10 @@ public partial class NewUserGuideView : Component
         isOpen = true;
         if (nameDesc != null)
         {
+            nameDesc.width = guide.captionWidth > 0 ? guide.captionWidth : CaptionWidth;
             nameDesc.text = guide.name;
+            var printed = nameDesc.printedSize;
+            GuideAim.Aim(guide, node, new Vector2(printed.X + 2 * CaptionPadding, printed.Y + 2 * CaptionPadding), a);
             nameDesc.transform.localPosition = Stretch(guide.namePos, a);
         }
         if (twnPos != null)

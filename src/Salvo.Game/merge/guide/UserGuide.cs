@@ -5,6 +5,8 @@ using Salvo.Game.Core;
 namespace Salvo.Game.Merge;
 
 /// <summary>One tutorial step: its caption and where the finger, the caption and the touch area go.</summary>
+public enum GuideCaptionSide { Above, Right }
+
 [Serializable]
 public class UserGuide
 {
@@ -19,6 +21,21 @@ public class UserGuide
     /// <summary>The finger's move; both zero means it stays put.</summary>
     public Vector3 fingerStartPos, fingerEndPos;
     public Vector3 colliderScale, colliderPos;
+
+    /// <summary>
+    /// What the step points at, so its placements follow the layout: a path under the home
+    /// screen, or "#n" for board cell n. Empty: the placements above are used as they stand.
+    /// </summary>
+    public string target = "", target2 = "";
+
+    /// <summary>A widget the caption sits above instead of the target, when one is in the way; empty for none.</summary>
+    public string captionClears = "";
+
+    /// <summary>Where the caption sits beside the target.</summary>
+    public GuideCaptionSide captionSide = GuideCaptionSide.Above;
+
+    /// <summary>The caption's width; 0 for the overlay's own.</summary>
+    public float captionWidth;
     /// <summary>Not read: whether a step is done lives in the preference store (<see cref="IsPlay"/>).</summary>
     public bool isPlay;
 

@@ -34,6 +34,9 @@ public partial class AddCurrencyTween : Component
     /// <summary>Runs when every icon of a flight has arrived; callers add and remove their own handlers.</summary>
     public Action? onFinished;
 
+    /// <summary>Runs once per flight, when its first icon reaches the target: the counter there starts to move.</summary>
+    public Action? onFirstArrival;
+
     public bool isFirst = true;
     public UIButton[] btns = Array.Empty<UIButton>();
     public int isComplate;
@@ -94,6 +97,7 @@ public partial class AddCurrencyTween : Component
     public void TweenEnd(Node obj)
     {
         isComplate += 1;
+        if (isComplate == 1) onFirstArrival?.Invoke();
         if (isComplate >= icons.Length)
         {
             foreach (var b in btns)

@@ -14,6 +14,10 @@ public partial class MainView
     public UISprite? picNewIcon;
     public UIButton? btnCareer;
     public UILabel? lblGold, lblDiamonds, lblName, lblLevel;
+
+    // The diamond count before the last change, and whether a flight holds the counter back.
+    private int _diamondsBefore, _diamondsShown;
+    private bool _diamondsHeld;
     public UISlider? sliderExp;
     public Node? groupTweenDoubleSpeedDragon, groupTweenDoubleSpeed, groupGold, objVideoReward, groupTreasure;
     public UIButton? btnTreasure;
@@ -194,6 +198,7 @@ public partial class MainView
         if (lblName != null) lblName.text = player.UserName;
         if (lblGold != null) lblGold.text = ViewTools.GoldToString(player.Gold);
         if (lblDiamonds != null) lblDiamonds.text = player.Diamonds.ToString(CultureInfo.InvariantCulture);
+        _diamondsBefore = _diamondsShown = player.Diamonds;
         SetExp((float)player.NowLevelExp / (float)player.MaxLevelExp, false);
         if (lblLevel != null) lblLevel.text = player.Level.ToString(CultureInfo.InvariantCulture);
         CheckBtnState();
@@ -211,8 +216,10 @@ public partial class MainView
         if (data is not object[] { Length: >= 3 } parts || parts[0] is not double old || parts[1] is not double change ||
             parts[2] is not double now) return;
         if (lblGold == null) return;
-        lblGold.text = ViewTools.GoldToString(old + change);
-        GameManager.Instance?.OnGoldLabelAni(lblGold, old, change, now);
+        var manager = GameManager.Instance;
+        // While a flight holds the count, the label keeps what it shows until the gold lands.
+        if (manager == null || !manager.IsGoldCountHeld(lblGold)) lblGold.text = ViewTools.GoldToString(old + change);
+        manager?.OnGoldLabelAni(lblGold, old, change, now);
         var pulse = lblGold.GetComponent<UITweener>();
         if (pulse != null && !pulse.enabled)
         {
@@ -229,7 +236,12 @@ public partial class MainView
 
     public void OnDiamondsChange(object? data)
     {
-        if (data is int n && lblDiamonds != null) lblDiamonds.text = n.ToString(CultureInfo.InvariantCulture);
+        if (data is not int n) return;
+        // A flight to the counter is on its way: the new count shows when it lands.
+        if (_diamondsHeld) return;
+        if (lblDiamonds != null) lblDiamonds.text = n.ToString(CultureInfo.InvariantCulture);
+        _diamondsBefore = _diamondsShown;
+        _diamondsShown = n;
     }
 
     public void RefreshBufferChange(object? data)

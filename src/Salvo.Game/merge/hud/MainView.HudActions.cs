@@ -250,11 +250,31 @@ public partial class MainView
 
     public void GetOffLineDiamond() => FlyCurrency(diamondPoint, AddCurrencyTween.Currency.Diamond);
 
+    // The counter shows the new total only as the icons land ("nothing jumps"): gold holds its
+    // count-up, diamonds keep the count shown before the payment.
     private void FlyCurrency(Node? target, AddCurrencyTween.Currency currency)
     {
         if (offLineGoldTween == null) return;
         offLineGoldTween.point = target;
+        var manager = GameManager.Instance;
+        if (currency == AddCurrencyTween.Currency.Gold) manager?.HoldGoldCount(lblGold);
+        else
+        {
+            _diamondsHeld = true;
+            if (lblDiamonds != null) lblDiamonds.text = _diamondsBefore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        offLineGoldTween.onFirstArrival = ReleaseCounters;
+        offLineGoldTween.onFinished = ReleaseCounters;
         offLineGoldTween.Show(currency, panel.depth + FlyInDepthOffset, Array.Empty<UIButton>());
+    }
+
+    private void ReleaseCounters()
+    {
+        GameManager.Instance?.ReleaseGoldCount();
+        if (!_diamondsHeld) return;
+        _diamondsHeld = false;
+        if (lblDiamonds != null) lblDiamonds.text = Player.Diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _diamondsBefore = Player.Diamonds;
     }
 
     /// <summary>Restarts the <c>_selected</c> tweens of one group under an object.</summary>

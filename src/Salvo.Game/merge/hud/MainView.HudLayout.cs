@@ -51,9 +51,8 @@ public partial class MainView
         var name = UIBuild.Label(info, "lblName", "", UIBuild.SmallSize, Color.white, 270, 32, 11, -170, -96);
         name.alignment = UILabel.Alignment.Left;
         var track = UIBuild.Sprite(info, "sliderExp", SpriteNames.BarTrack, 270, 24, 11, -170, -134);
-        track.color = Palette.ExpTrack;
+        // The bar sprites carry their own colours; a tint on top would darken them.
         var fill = UIBuild.Sprite(track.node, "Foreground", SpriteNames.BarExp, 270, 24, 12);
-        fill.color = Palette.Exp;
         fill.type = UISprite.Type.Filled;
         fill.fillDirection = UISprite.FillDirection.Horizontal;
         track.node.AddComponent<UISlider>().foregroundWidget = fill;
@@ -125,7 +124,9 @@ public partial class MainView
         var buy = UIBuild.Button(bottom, "BtnQuickBuy", SpriteNames.ButtonPrimary, 260, 128, 10, 70, 0);
         UIBuild.Sprite(buy.node, "picIcon", SpriteNames.GunShop(1), 96, 96, 11, -72, 6);
         UIBuild.Sprite(buy.node, "picGold", SpriteNames.Gold, 34, 34, 11, 10, -26);
-        var money = UIBuild.Label(buy.node, "lblMoney", "", UIBuild.BodySize, Color.white, 130, 40, 12, 70, -26);
+        // The price starts right of the coin and shrinks to the button's edge, so a long one never overlaps it.
+        var money = UIBuild.Label(buy.node, "lblMoney", "", UIBuild.BodySize, Color.white, 96, 40, 12, 78, -26);
+        money.alignment = UILabel.Alignment.Left;
         money.effectStyle = UILabel.Effect.Shadow;
         money.effectColor = Palette.Shadow;
         UIBuild.Label(buy.node, "lblBuy", "BUY", UIBuild.BodySize, Color.white, 130, 40, 12, 50, 22);

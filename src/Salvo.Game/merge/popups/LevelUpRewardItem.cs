@@ -14,6 +14,9 @@ public class LevelUpRewardItem : ItemBase
     public UISprite? picIcon;
     public UILabel? lblNum;
 
+    // On the cell tray, so the reward reads as a new cell rather than an empty square.
+    private UILabel? _plus;
+
     /// <summary>Filled in the current fill pass.</summary>
     public bool isRefresh;
 
@@ -30,6 +33,7 @@ public class LevelUpRewardItem : ItemBase
     public void RefreshItem(LevelUpRewardType kind, double amount)
     {
         isRefresh = true;
+        ShowPlus(kind == LevelUpRewardType.CellUnLock);
         switch (kind)
         {
             case LevelUpRewardType.Gold:
@@ -42,6 +46,19 @@ public class LevelUpRewardItem : ItemBase
                 Show(CellIcon, "+" + amount.ToString(CultureInfo.InvariantCulture));
                 break;
         }
+    }
+
+    private void ShowPlus(bool on)
+    {
+        if (!on && _plus == null) return;
+        if (_plus == null && picIcon != null)
+        {
+            _plus = UIBuild.Label(picIcon.node, "lblPlus", "+", (int)(picIcon.height * 0.6f), Core.Art.Palette.Primary,
+                picIcon.width, picIcon.height, picIcon.depth + 1);
+            _plus.effectStyle = UILabel.Effect.Shadow;
+            _plus.effectColor = Core.Art.Palette.Shadow;
+        }
+        _plus?.node.SetActive(on);
     }
 
     private void Show(string icon, string text)

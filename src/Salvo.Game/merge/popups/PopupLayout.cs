@@ -64,4 +64,18 @@ internal static class PopupLayout
     }
 
     public static Vector3 At(float x, float y) => new(x, y, 0);
+
+    /// <summary>Gold rays turning slowly behind something won: the popups' shared glow.</summary>
+    public static SunburstWidget TurningRays(Node parent, string name, float x, float y, float size, float seconds = 10f)
+    {
+        var rays = UIBuild.Child(parent, name, x, y).AddComponent<SunburstWidget>();
+        rays.width = rays.height = size;
+        rays.color = Palette.Gold;
+        rays.depth = 1;
+        var spin = rays.node.AddComponent<TweenRotation>();
+        spin.to = new Vector3(0, 0, -360);
+        spin.duration = seconds;
+        spin.style = UITweener.Style.Loop;
+        return rays;
+    }
 }

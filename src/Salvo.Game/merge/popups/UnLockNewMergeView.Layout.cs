@@ -23,14 +23,7 @@ public partial class UnLockNewMergeView
         PopupLayout.Title(content, "New Gun Unlocked!", 370, 640);
 
         var item = UIBuild.Child(content, "GroupNewItem", 0, 90);
-        var rays = UIBuild.Child(item, "EffectNewItem", 0, 40).AddComponent<SunburstWidget>();
-        rays.width = rays.height = 390;
-        rays.color = Palette.Gold;
-        rays.depth = 1;
-        var spin = rays.node.AddComponent<TweenRotation>();
-        spin.to = new Vector3(0, 0, -360);
-        spin.duration = 10f;
-        spin.style = UITweener.Style.Loop;
+        PopupLayout.TurningRays(item, "EffectNewItem", 0, 40, 390);
         UIBuild.Sprite(item, "picItemIcon", "", 340, 340, 3, 0, 40);
         var name = UIBuild.Label(item, "lblLvName", "", UIBuild.AmountSize, UIBuild.TextDark, 640, 60, 4, 0, -175);
         name.effectStyle = UILabel.Effect.None;

@@ -23,7 +23,12 @@ public static class DisplayGun
     /// </summary>
     public static Node? Load(Node carRoot, Node? current, int level)
     {
-        if (current.IsAlive()) EngineObject.Destroy(current);
+        if (current.IsAlive())
+        {
+            // Destroy waits for the end of the frame; hidden now, the old gun is never drawn beside the new one.
+            current!.SetActive(false);
+            EngineObject.Destroy(current);
+        }
         var row = ModuleManager.GetMergeItemModule()?.GetDataByLevel(level)?.data;
         if (row == null)
         {

@@ -34,10 +34,14 @@ public partial class EndFightView
         amount.effectColor = new Color(0, 0, 0, 0.45f);
 
         var buttons = UIBuild.Child(content, "GroupButton", 0, -200);
-        var claim = UIBuild.TextButton(buttons, "btnClaim", SpriteNames.ButtonPrimary, "Claim", 300, 110, 4, -165);
+        // Centres Home alone after a fail, when the video button is hidden.
+        var grid = buttons.AddComponent<UIGrid>();
+        grid.cellWidth = 330;
+        grid.pivot = UIWidget.Pivot.Center;
+        var claim = UIBuild.TextButton(buttons, "btnClaim", SpriteNames.ButtonPrimary, "Claim", 300, 110, 4);
         claim.node.Find("Label")!.name = "Text";
         var video = PopupLayout.VideoButton(buttons, "btnVideo", SpriteNames.ButtonSecondary,
-            "Claim x" + VideoMultiplier().ToString(System.Globalization.CultureInfo.InvariantCulture), 300, 110, 4, 165);
+            "Claim x" + VideoMultiplier().ToString(System.Globalization.CultureInfo.InvariantCulture), 300, 110, 4);
         video.node.Find("Label")!.name = "Text";
 
         var up = UIBuild.Child(content, "GroupUp");

@@ -3,6 +3,7 @@ using Classes.Core;
 using Salvo.Engine;
 using Salvo.Engine.UI;
 using Salvo.Game.Core;
+using Salvo.Game.Core.Art;
 using Salvo.Game.Data;
 using Salvo.Game.Merge;
 using Salvo.Game.Services;
@@ -113,7 +114,11 @@ public partial class EndFightView : ViewBase
         {
             objGroupUp?.SetActive(true);
             if (lblClaim != null) lblClaim.text = "Claim";
-            if (lblTitle != null) lblTitle.text = "Win";
+            if (lblTitle != null)
+            {
+                lblTitle.text = "Win";
+                lblTitle.color = Palette.Primary;
+            }
             diamondGroup?.SetActive(true);
             btnVideo?.node.SetActive(true);
             AnalyticsEvent.LevelCompleteEvent(top, gun, StageManager.Progression("stage_level{0}", stage));
@@ -123,12 +128,17 @@ public partial class EndFightView : ViewBase
         {
             objGroupUp?.SetActive(false);
             if (lblClaim != null) lblClaim.text = "Home";
-            if (lblTitle != null) lblTitle.text = "Fail";
+            if (lblTitle != null)
+            {
+                lblTitle.text = "Fail";
+                lblTitle.color = Palette.Warning;
+            }
             diamondGroup?.SetActive(false);
             btnVideo?.node.SetActive(false);
             AnalyticsEvent.LevelFailEvent(top, gun, StageManager.Progression("stage_level{0}", stage), FailScore());
         }
         if (lblDiamond != null) lblDiamond.text = "x " + ViewTools.GoldToString(rewardValue);
+        btnClaim?.node.parent?.GetComponent<UIGrid>()?.Reposition();
     }
 
     /// <summary>The stage's diamonds from its road row; a stage without one pays 0.</summary>

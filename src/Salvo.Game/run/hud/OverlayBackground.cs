@@ -18,6 +18,9 @@ public sealed class OverlayBackground : Component
 
     public UISprite? Cover;
 
+    /// <summary>A band along the cover's top edge, so the slide reads as a moving edge.</summary>
+    public UISprite? Edge;
+
     public Vector2 offsetMin
     {
         get => _offsetMin;
@@ -44,10 +47,12 @@ public sealed class OverlayBackground : Component
     {
         var (bottom, top) = Band;
         node.localPosition = new Vector3(0, (bottom + top) / 2, 0);
+        float height = MathF.Max(0, top - bottom);
         if (Cover != null)
         {
             Cover.width = UIRoot.CanvasWidth;
-            Cover.height = MathF.Max(0, top - bottom);
+            Cover.height = height;
         }
+        if (Edge != null) Edge.node.localPosition = new Vector3(0, height / 2 - Edge.height / 2, 0);
     }
 }

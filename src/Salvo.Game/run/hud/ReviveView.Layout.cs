@@ -26,10 +26,9 @@ public partial class ReviveView
         time.effectColor = new Color(0, 0, 0, 0.3f);
 
         UIBuild.Sprite(content, "ImageYTrack", SpriteNames.BarTrack, BarWidth, BarHeight, 2, 0, -80);
-        var bar = UIBuild.Sprite(content, "ImageY", SpriteNames.BarFill, BarWidth, BarHeight, 3, 0, -80);
+        var bar = UIBuild.Sprite(content, "ImageY", SpriteNames.BarFill, BarWidth - 8, BarHeight - 8, 3, 0, -80);
         bar.type = UISprite.Type.Filled;
         bar.fillDirection = UISprite.FillDirection.Horizontal;
-        bar.color = Palette.Warning;
 
         var revive = PopupLayout.VideoButton(content, "btnRevive", SpriteNames.ButtonPrimary, "Revive", 380, 120, 4, 0, -200);
         // The label the layout calls by its own name.

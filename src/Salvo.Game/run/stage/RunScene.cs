@@ -115,7 +115,9 @@ public static class RunScene
         cover.height = UIRoot.CanvasHeight;
         // It holds every touch back while it covers the screen.
         bgNode.AddComponent<UICollider>();
-        var background = bgNode.AddComponent(new OverlayBackground { Cover = cover });
+        var edge = UIBuild.Sprite(bgNode, "picEdge", SpriteNames.White, UIRoot.CanvasWidth, 14, 1);
+        edge.color = Palette.Gold;
+        var background = bgNode.AddComponent(new OverlayBackground { Cover = cover, Edge = edge });
 
         var title = UIBuild.Child(bgNode, "Title", 0, 120);
         UIBuild.Sprite(title, "picBadge", SpriteNames.PanelDark, 560, 180, 1);

@@ -5,14 +5,17 @@ namespace Salvo.Game.Run;
 
 /// <summary>
 /// The run's straight track along +z and its look: grass tiles in two tones, the road band with
-/// a darker centre, red and white posts at the road's edges, a warm sun, a cool fill, a sky
+/// kerbs and centre dashes, red and white posts where the track ends on either side, a warm sun, a cool fill, a sky
 /// gradient and fog in the horizon colour. The look is applied at every launch; the home
 /// screen's opening takes the sky and the fog back.
 /// </summary>
 public sealed class RunTrack : Component
 {
-    public const float RoadWidth = 8f;
-    public const float GrassWidth = 48f;
+    public const float RoadWidth = 6f;
+    /// <summary>The player may stray this far from the centre line; posts mark it.</summary>
+    public const float TrackHalfWidth = 30f;
+    public const float GrassWidth = 80f;
+    public const float DashLength = 3f, DashSpacing = 8f;
     public const float ChunkLength = 50f;
     public const float TrackLength = 1100f;
     /// <summary>The track starts a little behind the level start, so the first view shows no edge.</summary>
@@ -22,7 +25,9 @@ public sealed class RunTrack : Component
     public static readonly Color Grass = Color.FromHex("#6BBF59");
     public static readonly Color GrassShade = Color.FromHex("#5DAE4D");
     public static readonly Color Road = Color.FromHex("#8C8C8C");
-    public static readonly Color RoadCentre = Color.FromHex("#7A7A7A");
+    public static readonly Color RoadEdge = Color.FromHex("#757575");
+    public static readonly Color Dash = Color.FromHex("#F4F1EA");
+    public static readonly Color OuterGrass = Color.FromHex("#4E9A44");
     public static readonly Color Post = Color.FromHex("#FFFFFF");
     public static readonly Color PostAccent = Color.FromHex("#E5533D");
     public static readonly Color SkyTop = Color.FromHex("#4A90E2");
@@ -83,15 +88,23 @@ public sealed class RunTrack : Component
                 b.AddBox(new Vector3(tile, 0.2f, tile), colour, new Vector3(cx, -0.1f, tile * (z + 0.5f)));
             }
         b.AddBox(new Vector3(RoadWidth, 0.2f, ChunkLength), Road, new Vector3(0, -0.07f, ChunkLength / 2));
-        b.AddBox(new Vector3(RoadWidth * 0.35f, 0.2f, ChunkLength), RoadCentre, new Vector3(0, -0.06f, ChunkLength / 2));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            // A darker kerb along each side of the road, and the darker grass beyond the posts.
+            b.AddBox(new Vector3(0.5f, 0.2f, ChunkLength), RoadEdge, new Vector3(side * (RoadWidth / 2 - 0.25f), -0.06f, ChunkLength / 2));
+            float outer = (GrassWidth / 2 - TrackHalfWidth);
+            b.AddBox(new Vector3(outer, 0.2f, ChunkLength), OuterGrass, new Vector3(side * (TrackHalfWidth + outer / 2), -0.05f, ChunkLength / 2));
+        }
+        for (float z = DashSpacing / 2; z < ChunkLength; z += DashSpacing)
+            b.AddBox(new Vector3(0.35f, 0.2f, DashLength), Dash, new Vector3(0, -0.05f, z));
         for (float z = PostSpacing / 2; z < ChunkLength; z += PostSpacing)
         {
             bool red = ((int)(z / PostSpacing) & 1) == 0;
             for (int side = -1; side <= 1; side += 2)
             {
-                float x = side * (RoadWidth / 2 + 0.35f);
-                b.AddBox(new Vector3(0.25f, 0.6f, 0.25f), red ? PostAccent : Post, new Vector3(x, 0.3f, z));
-                b.AddBox(new Vector3(0.3f, 0.08f, 0.3f), Post, new Vector3(x, 0.64f, z));
+                float x = side * TrackHalfWidth;
+                b.AddBox(new Vector3(0.4f, 1.0f, 0.4f), red ? PostAccent : Post, new Vector3(x, 0.5f, z));
+                b.AddBox(new Vector3(0.5f, 0.12f, 0.5f), Post, new Vector3(x, 1.06f, z));
             }
         }
         return b.ToMesh("TrackChunk");

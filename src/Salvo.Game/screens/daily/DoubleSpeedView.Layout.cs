@@ -24,9 +24,7 @@ public partial class DoubleSpeedView
 
         var slider = UIBuild.Child(content, "GroupSlider", 0, -80);
         var track = UIBuild.Sprite(slider, "picBg", SpriteNames.BarTrack, BarWidth, BarHeight, 3);
-        track.color = Palette.ExpTrack;
         var fill = UIBuild.Sprite(slider, "picFg", SpriteNames.BarFill, BarWidth, BarHeight, 4);
-        fill.color = Palette.Secondary;
         fill.type = UISprite.Type.Filled;
         fill.fillDirection = UISprite.FillDirection.Horizontal;
         fill.fillAmount = 0;

@@ -22,14 +22,7 @@ public partial class TreasureBoxView
         PopupLayout.Title(content, "Airdrop!", CardHeight / 2 - 70);
 
         var info = UIBuild.Child(content, "GroupInfo", 0, 60);
-        var rays = UIBuild.Child(info, "Rays", 0, 30).AddComponent<SunburstWidget>();
-        rays.width = rays.height = 400;
-        rays.color = Palette.Gold;
-        rays.depth = 1;
-        var spin = rays.node.AddComponent<TweenRotation>();
-        spin.to = new Vector3(0, 0, -360);
-        spin.duration = 10f;
-        spin.style = UITweener.Style.Loop;
+        PopupLayout.TurningRays(info, "Rays", 0, 30, 400);
 
         var box = UIBuild.Child(info, "GroupBox");
         UIBuild.Sprite(box, "picIcon", SpriteNames.GoldenBox, 240, 240, 3, 0, 40);

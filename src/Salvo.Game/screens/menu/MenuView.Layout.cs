@@ -184,9 +184,7 @@ public partial class MenuView
         var title = UIBuild.Label(root, "lblTitle", "", UIBuild.BodySize, Color.white, 360, 44, 2, -115, 36);
         title.alignment = UILabel.Alignment.Left;
         var track = UIBuild.Sprite(root, "GroupSlider", SpriteNames.BarTrack, 360, 34, 2, -115, -24);
-        track.color = Palette.ExpTrack;
         var fill = UIBuild.Sprite(track.node, "Foreground", SpriteNames.BarFill, 360, 34, 3);
-        fill.color = Palette.Primary;
         fill.type = UISprite.Type.Filled;
         fill.fillDirection = UISprite.FillDirection.Horizontal;
         track.node.AddComponent<UISlider>().foregroundWidget = fill;

@@ -23,14 +23,7 @@ public partial class RewardView
         UIBuild.Label(content, "lblTitle", "Reward!", UIBuild.TitleSize, UIBuild.TextDark, 520, 70, 2, 0, 245);
 
         var item = UIBuild.Child(content, "RewardItem", 0, 30);
-        var rays = UIBuild.Child(item, "Rays", 0, 30).AddComponent<SunburstWidget>();
-        rays.width = rays.height = 320;
-        rays.color = Palette.Gold;
-        rays.depth = 1;
-        var spin = rays.node.AddComponent<TweenRotation>();
-        spin.to = new System.Numerics.Vector3(0, 0, -360);
-        spin.duration = 10f;
-        spin.style = UITweener.Style.Loop;
+        PopupLayout.TurningRays(item, "Rays", 0, 30, 320);
         UIBuild.Sprite(item, "picItemIcon", "", 220, 220, 3, 0, 30);
         var text = UIBuild.Label(item, "lblItemNum", "", UIBuild.AmountSize, Palette.GoldShade, 540, 60, 4, 0, -130);
         text.effectStyle = UILabel.Effect.Shadow;

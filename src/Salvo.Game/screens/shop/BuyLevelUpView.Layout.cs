@@ -26,14 +26,7 @@ public partial class BuyLevelUpView
         PopupLayout.Body(content, "lblTips", "Take a better gun instead?", CardHeight / 2 - 150, 640, 50);
 
         var info = UIBuild.Child(content, "GroupInfo", 0, 80);
-        var rays = UIBuild.Child(info, "Rays", NewX, 0).AddComponent<SunburstWidget>();
-        rays.width = rays.height = 340;
-        rays.color = Palette.Gold;
-        rays.depth = 1;
-        var spin = rays.node.AddComponent<TweenRotation>();
-        spin.to = new Vector3(0, 0, -360);
-        spin.duration = 10f;
-        spin.style = UITweener.Style.Loop;
+        PopupLayout.TurningRays(info, "Rays", NewX, 0, 340);
 
         var now = UIBuild.Sprite(info, "picNowIcon", "", 220, 220, 3, NowX, 0);
         UIBuild.Label(now.node, "lblName", "", UIBuild.SmallSize, UIBuild.TextDark, 220, 34, 4, 0, -130);

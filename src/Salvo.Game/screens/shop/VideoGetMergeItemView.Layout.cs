@@ -23,14 +23,7 @@ public partial class VideoGetMergeItemView
         UIBuild.Label(content, "lblTitle", "Free Gun!", UIBuild.TitleSize, UIBuild.TextDark, 560, 70, 2, 0, 280);
 
         var info = UIBuild.Child(content, "GroupInfo", 0, 40);
-        var rays = UIBuild.Child(info, "Rays", 0, 20).AddComponent<SunburstWidget>();
-        rays.width = rays.height = 330;
-        rays.color = Palette.Gold;
-        rays.depth = 1;
-        var spin = rays.node.AddComponent<TweenRotation>();
-        spin.to = new System.Numerics.Vector3(0, 0, -360);
-        spin.duration = 10f;
-        spin.style = UITweener.Style.Loop;
+        PopupLayout.TurningRays(info, "Rays", 0, 20, 330);
         UIBuild.Sprite(info, "picIcon", "", 300, 300, 3, 0, 20);
         UIBuild.Label(info, "lblName", "", UIBuild.AmountSize, UIBuild.TextDark, 560, 60, 4, 0, -165);
 

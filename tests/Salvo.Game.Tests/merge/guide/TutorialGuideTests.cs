@@ -172,6 +172,71 @@ public class TutorialGuideTests
         Assert.Equal(step.colliderScale * 1.25f, guide.collider.localScale);
     }
 
+    /// <summary>A widget's rectangle in canvas units.</summary>
+    private static Rect CanvasRect(Node node)
+    {
+        var w = node.GetComponent<UIWidget>()!;
+        var r = w.localRect;
+        var a = node.TransformPoint(new Vector3(r.xMin, r.yMin, 0));
+        var b = node.TransformPoint(new Vector3(r.xMax, r.yMax, 0));
+        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    private static readonly string[] HomeButtons =
+        ["CenterButton/btnFight", "CenterButton/btnEndless", "DisplayStand/btnSelectCar", "GroupBottom/BtnShop", "GroupBottom/BtnDoubleSpeed", "GroupBottom/BtnQuickBuy"];
+
+    [Theory]
+    [InlineData(1, "CenterButton/btnFight")]
+    [InlineData(2, "GroupBottom/BtnQuickBuy")]
+    [InlineData(3, "#01")]
+    public void Each_step_lights_its_widget_and_puts_its_caption_clear_of_every_other_button_and_cell(int id, string target)
+    {
+        using var host = GameFixture.Host();
+        var manager = GameFixture.Start(host);
+        var home = GameFixture.Home;
+        var guide = manager.guideView!;
+
+        guide.StartGuide(id);
+        host.Step();
+
+        var spot = guide.collider!;
+        var lit = new Rect(spot.localPosition.X - spot.localScale.X / 2, spot.localPosition.Y - spot.localScale.Y / 2, spot.localScale.X, spot.localScale.Y);
+        var targets = target == "#01"
+            ? new[] { CanvasRect(home.listCellItem[0].node), CanvasRect(home.listCellItem[1].node) }
+            : new[] { CanvasRect(home.node.Find(target)!) };
+        foreach (var t in targets)
+            Assert.True(lit.xMin <= t.xMin && lit.xMax >= t.xMax && lit.yMin <= t.yMin && lit.yMax >= t.yMax, $"step {id} leaves {t} partly dark");
+        // Nothing much else is lit: at most a margin round the target.
+        var all = targets.Aggregate((a, b) => new Rect(Math.Min(a.xMin, b.xMin), Math.Min(a.yMin, b.yMin),
+            Math.Max(a.xMax, b.xMax) - Math.Min(a.xMin, b.xMin), Math.Max(a.yMax, b.yMax) - Math.Min(a.yMin, b.yMin)));
+        Assert.True(lit.width <= all.width + 40 && lit.height <= all.height + 40, $"step {id} lights {lit} round {all}");
+
+        var card = CanvasRect(guide.node.Find("Caption/Card")!);
+        Assert.True(card.xMin >= -UIRoot.CanvasWidth / 2f && card.xMax <= UIRoot.CanvasWidth / 2f, $"step {id}'s caption {card} leaves the canvas");
+        foreach (var path in HomeButtons)
+            Assert.False(Overlap(card, CanvasRect(home.node.Find(path)!)), $"step {id}'s caption covers {path}");
+        foreach (var cell in home.listCellItem.Where(c => c.node.activeInHierarchy))
+            Assert.False(Overlap(card, CanvasRect(cell.node)), $"step {id}'s caption covers cell {cell.CellIndex}");
+    }
+
+    [Fact]
+    public void A_step_follows_its_widget_when_the_layout_moves_it()
+    {
+        using var host = GameFixture.Host();
+        var manager = GameFixture.Start(host);
+        var buy = GameFixture.Home.node.Find("GroupBottom/BtnQuickBuy")!;
+        buy.localPosition += new Vector3(-120, 30, 0);
+
+        manager.guideView!.StartGuide(2);
+
+        var spot = manager.guideView.collider!.localPosition;
+        var centre = CanvasRect(buy).center;
+        Assert.Equal(centre.X, spot.X, 1);
+        Assert.Equal(centre.Y, spot.Y, 1);
+    }
+
     [Fact]
     public void The_overlay_lets_touches_through_its_area_only()
     {

@@ -290,6 +290,53 @@ public class HomeHudTests
         Assert.True(host.RunUntil(() => !fly.node.activeSelf, 200));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Currency_flown_to_a_counter_shows_its_new_total_only_once_the_icons_land(bool diamonds)
+    {
+        using var host = GameFixture.Host();
+        GameFixture.FinishTutorial();
+        GameFixture.Start(host);
+        host.RunSeconds(1.5f);
+        var home = GameFixture.Home;
+        var player = GameFixture.Player;
+        var label = diamonds ? home.lblDiamonds! : home.lblGold!;
+        string before = label.text;
+        var fly = home.offLineGoldTween!;
+        bool landed = false;
+
+        // A popup pays, then sends the icons to the counter, as the offline reward does.
+        if (diamonds)
+        {
+            player.Diamonds += 25;
+            home.GetOffLineDiamond();
+        }
+        else
+        {
+            player.Gold += 50_000;
+            home.GetOffLineGold();
+        }
+        var first = fly.onFirstArrival;
+        fly.onFirstArrival = () =>
+        {
+            landed = true;
+            first?.Invoke();
+        };
+
+        var seen = new List<string>();
+        while (!landed && seen.Count < 300)
+        {
+            host.Step();
+            seen.Add(label.text);
+        }
+        Assert.True(landed, "no icon landed");
+        // Until then the counter kept the old amount.
+        Assert.All(seen.SkipLast(1), text => Assert.Equal(before, text));
+        host.RunSeconds(2f);
+        Assert.Equal(diamonds ? player.Diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture) : ViewTools.GoldToString(player.Gold), label.text);
+    }
+
     private static bool Open(string view) => Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(view) is { IsActive: true };
 
     private static void CloseIfOpen(HeadlessHost host)

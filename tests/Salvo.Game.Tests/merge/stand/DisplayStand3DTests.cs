@@ -69,6 +69,37 @@ public class DisplayStand3DTests
     }
 
     [Fact]
+    public void A_new_gun_replaces_the_old_one_in_the_same_frame()
+    {
+        using var board = Board.Open();
+        var stand = board.Stand.GetComponent<DisplayStand3D>()!;
+        board.View.LoadDisplayCarModel(3);
+        board.Run(0.1f);
+        var old = board.View.carModel!;
+
+        board.View.LoadDisplayCarModel(4);
+
+        // Before the frame ends (when the old one is destroyed), only the new gun would be drawn.
+        Assert.Single(stand.carRoot!.children, n => n.activeSelf);
+        Assert.False(old.activeSelf);
+    }
+
+    [Fact]
+    public void Every_gun_model_has_its_icons_outline_and_no_two_levels_share_one()
+    {
+        var seen = new HashSet<(int, int)>();
+        using var board = Board.Open();
+        for (int level = 1; level <= GunModels.Levels; level++)
+        {
+            var size = GunModels.Get(level).bounds.size;
+            var icon = new GunShape(level, GunIcons.PartsOf(level)).Bounds;
+            // Seen from the side, the model is the icon: muzzle-to-stock against top-to-bottom.
+            Assert.Equal(icon.width / icon.height, size.Z / size.Y, 1);
+            Assert.True(seen.Add((GunModels.Get(level).vertexCount, (int)(size.Y * 1000))), $"Gun {level} repeats another level's model.");
+        }
+    }
+
+    [Fact]
     public void Every_gun_stays_inside_the_stand_picture_at_any_turn_and_each_in_a_tier_has_its_own_shape()
     {
         using var board = Board.Open();

@@ -191,4 +191,15 @@ public class StageEndTests
         Assert.Equal(5, level.ZombiesKilledInThisRun);
         Assert.Equal((5, 5), (level.MaxZombiesKilled, level.TotalZombiesKilled));
     }
+
+    [Fact]
+    public void A_script_can_send_the_death_that_ends_a_running_level_as_lost()
+    {
+        using var f = new RunFixture(levelNumber: 3, stage: 2);
+        f.StartRunning();
+        ScriptCommands.For(f.Host.World).Run("send", LevelController.PlayerDeathSequenceFinishedEN);
+        Assert.Equal(new[] { false }, f.Ends);
+        f.Settle();
+        Assert.True(RunFixture.IsOpen(ViewName.EndFightView));
+    }
 }
