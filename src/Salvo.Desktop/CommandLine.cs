@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Salvo.Desktop;
 
-/// <summary>Which race, if any, the command line asked for; nothing starts it yet.</summary>
+/// <summary>Which race, if any, the command line asked for: the game starts it once the home screen is up.</summary>
 public enum RaceRequest { None, Race, Endless }
 
 /// <summary>What the command line asked of the host.</summary>

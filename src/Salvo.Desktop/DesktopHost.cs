@@ -44,6 +44,9 @@ internal sealed class DesktopHost
 
     private const double PollSeconds = 0.004;
 
+    /// <summary>The preference store, opening while the window opens; the world's own when null.</summary>
+    internal PreferenceOpening? Prefs { get; init; }
+
     /// <summary>The window's mouse and keys, read again at each poll of the window's events.</summary>
     internal WindowInput? Input { get; init; }
 
@@ -70,6 +73,7 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, WindowTitle);
+        if (Prefs != null) _world.Prefs = Prefs.Finish(_world.Log);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"Salvo: could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is an OpenGL driver installed?).");

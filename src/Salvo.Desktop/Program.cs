@@ -48,6 +48,8 @@ public static class Program
         if (DisplayProbe.CheckDisplay() is string noWindow) return NoWindow(noWindow);
         // The context check starts a GL driver: it runs beside the rest of the start-up.
         var contextCheck = Task.Run(DisplayProbe.CheckContext);
+        // The store opens beside the window; its reports reach the log once that has its sink.
+        var prefs = new PreferenceOpening(log => new SqlitePreferenceStore(dataDir, log));
         // From here on the game has something to save: a signal asks it to quit like the window does.
         using var signals = new QuitSignals();
 
@@ -60,16 +62,24 @@ public static class Program
         world.Device.ScreenWidth = CanvasWidth;
         world.Device.ScreenHeight = CanvasHeight;
         world.Device.DevKeys = options.DevKeys;
+        Salvo.Game.Race.RaceLaunch.Request(world, options.Race switch
+        {
+            RaceRequest.Race => Salvo.Game.Race.RaceLaunchMode.Normal,
+            RaceRequest.Endless => Salvo.Game.Race.RaceLaunchMode.Endless,
+            _ => Salvo.Game.Race.RaceLaunchMode.None,
+        });
         bool showInfo = options.Log;
         world.Log.AddSink(e => WriteLog(e, showInfo));
         using var audio = RaylibAudioBackend.Install(world);
         if (scripted != null) scripted.CommandSink = ScriptCommands.For(world);
-        // Opened once the log has its sink, so a damaged file's report reaches it.
-        world.Prefs = OpenPreferenceStore(dataDir, world.Log);
         // A person at the window may follow a link to a browser; scripted and counted runs never do.
         if (options.Script == null && options.Frames == null) SystemUrlOpener.EnableLaunching(world);
-        if (contextCheck.Result is string noContext) return NoWindow(noContext);
-        return new DesktopHost(world, options, signals) { Input = windowInput }.Run();
+        if (contextCheck.Result is string noContext)
+        {
+            world.Prefs = prefs.Finish(world.Log);
+            return NoWindow(noContext);
+        }
+        return new DesktopHost(world, options, signals) { Input = windowInput, Prefs = prefs }.Run();
     }
 
     private static int NoWindow(string why)
@@ -77,10 +87,6 @@ public static class Program
         Console.Error.WriteLine($"Salvo: {why}.");
         return 1;
     }
-
-    /// <summary>The one place the preference store is opened.</summary>
-    private static SqlitePreferenceStore OpenPreferenceStore(string dataDir, EngineLog log) =>
-        new SqlitePreferenceStore(dataDir, log.Write);
 
     private static bool LoadScript(string file, IInputSource device, out ScriptedInput? script)
     {

@@ -80,6 +80,8 @@ public partial class GameManager
         yield return Wait.Seconds(StartTimersToPollSeconds);
         CoroutineManager.CreateCoroutine(CoroutineManagerType.CheckDragonQueue, YildCheckDragonQueue());
         PlaySoundManager.Instance?.PlayMusic(Music);
+        // Only a host's request starts a race; the game itself never does.
+        Race.RaceLaunch.StartIfRequested();
     }
 
     /// <summary>Every second of game time, the first tick at once.</summary>

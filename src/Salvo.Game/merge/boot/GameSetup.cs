@@ -41,6 +41,7 @@ public static class GameSetup
         Run.RunScene.RegisterTemplates(world);
         Race.RoadPieces.Register(world);
         Race.CarModels.Register(world);
+        Race.RaceViews.Register(world);
         world.Scenes.Register(BootScene, "Boot", static _ =>
         {
             // The platform services live across scenes, so the boot scene makes them once.

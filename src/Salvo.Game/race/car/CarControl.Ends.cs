@@ -48,7 +48,7 @@ public partial class CarControl : IReviveFlow
         FinishRace();
         if (CarMgr.IsGuideStepDone(2))
         {
-            Views.OpenView<EndFightView>(ViewName.EndFightView)?.OnRefresh(false);
+            OpenResult(false);
         }
         else
         {
@@ -107,7 +107,16 @@ public partial class CarControl : IReviveFlow
     {
         bool endless = Race.isEndless;
         FinishRace();
-        if (!endless) Views.OpenView<EndFightView>(ViewName.EndFightView)?.OnRefresh(true);
+        if (!endless) OpenResult(true);
+    }
+
+    /// <summary>The result, told that the race scores its loss and has paid its time.</summary>
+    private static void OpenResult(bool success)
+    {
+        var result = Views.OpenView<EndFightView>(ViewName.EndFightView);
+        if (result == null) return;
+        result.resultFlow = Race as IResultFlow;
+        result.OnRefresh(success);
     }
 
     public void CloseGuidePanel() { }

@@ -38,6 +38,9 @@ public partial class EndFightView : ViewBase
     public bool isSuccess;
     public double rewardValue;
 
+    /// <summary>Set by the race after opening the result; null for the run's own result.</summary>
+    public IResultFlow? resultFlow;
+
     private bool waitingVideo;
     private bool waitingInterstitial;
     private bool resourceSent;
@@ -78,6 +81,7 @@ public partial class EndFightView : ViewBase
     public override void OnOpen()
     {
         base.OnOpen();
+        resultFlow = null;
         var bus = EventDispatcher.Instance;
         bus.RemoveListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
         bus.RemoveListenerTrigger(EventNameList.OnViewInterstitial, OnViewInterstitial);
@@ -135,7 +139,7 @@ public partial class EndFightView : ViewBase
             }
             diamondGroup?.SetActive(false);
             btnVideo?.node.SetActive(false);
-            AnalyticsEvent.LevelFailEvent(top, gun, StageManager.Progression("stage_level{0}", stage), FailScore());
+            AnalyticsEvent.LevelFailEvent(top, gun, StageManager.Progression("stage_level{0}", stage), resultFlow?.FailScore() ?? FailScore());
         }
         if (lblDiamond != null) lblDiamond.text = "x " + ViewTools.GoldToString(rewardValue);
         btnClaim?.node.parent?.GetComponent<UIGrid>()?.Reposition();
@@ -275,8 +279,10 @@ public partial class EndFightView : ViewBase
 
     private void OnClosingCovered()
     {
+        bool race = resultFlow != null;
         Views.CloseView(ViewName.EndFightView);
-        StageManager.Instance?.FightTimeAddEarnings();
+        // A race paid its own time when it stopped.
+        if (!race) StageManager.Instance?.FightTimeAddEarnings();
         Views.OpenView(ViewName.MainView);
     }
 

@@ -6,3 +6,10 @@ public interface IReviveFlow
     void Granted(int gridIndex);
     void Declined();
 }
+
+/// <summary>Who opened the result when it was not the run (the race): it scores its own loss and has paid its time already.</summary>
+public interface IResultFlow
+{
+    /// <summary>The loss's score, a whole percent.</summary>
+    int FailScore();
+}

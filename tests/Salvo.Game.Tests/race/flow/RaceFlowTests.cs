@@ -1,0 +1,94 @@
+using Salvo.Engine;
+using Salvo.Engine.UI;
+using Salvo.Game.Core;
+using Salvo.Game.Race;
+using static Salvo.Game.Tests.Race.RaceFlowFixture;
+
+namespace Salvo.Game.Tests.Race;
+
+public class RaceFlowTests
+{
+    private static UILabel Label(string view, string path) =>
+        Views.GetView<ViewBase>(view)!.node.Find(path)!.GetComponent<UILabel>()!;
+
+    [Fact]
+    public void The_first_races_guide_shows_its_button_after_5s_and_a_double_tap_starts_one_countdown()
+    {
+        using var f = new RaceFlowFixture(tutorialDone: false);
+        f.Race.StartNormal();
+        var guide = View<GuideFightView>(ViewName.GuideFightView);
+        Assert.True(guide.IsActive);
+        Assert.False(guide.btnFight!.node.activeSelf);
+        Assert.True(f.Race.IsPlaying);
+        Assert.False(IsOpen(ViewName.CountDownView));
+
+        f.Host.RunSeconds(4.9f);
+        Assert.False(guide.btnFight.node.activeSelf);
+        Assert.True(f.Host.RunUntil(() => guide.btnFight.node.activeSelf, 10));
+        float shown = Time.time;
+        Assert.Equal(0f, guide.imgFight!.color.a);
+        f.Host.RunSeconds(0.25f);
+        Assert.InRange(guide.lblFight!.color.a, 0.05f, 0.95f);
+        f.Host.RunUntil(() => Time.time - shown >= 0.55f, 30);
+        Assert.Equal(1f, guide.imgFight.color.a);
+        Assert.Equal(1f, guide.lblFight.color.a);
+
+        var at = UITest.ScreenPoint(guide.btnFight.node);
+        f.Host.Tap(at);
+        f.Host.Tap(at);
+
+        Assert.False(guide.IsActive);
+        Assert.True(IsOpen(ViewName.CountDownView));
+        var starts = f.RunHearing("Start01", 2.5f);
+        Assert.Equal(3, starts.Count);
+        Assert.Equal(CarState.Move, Car.State);
+    }
+
+    [Fact]
+    public void The_countdown_shows_3_2_1_half_a_second_apart_then_the_race_starts()
+    {
+        using var f = new RaceFlowFixture(objs: "1");
+        f.Race.StartNormal();
+        var count = View<CountDownView>(ViewName.CountDownView);
+        var time = Label(ViewName.CountDownView, "lblTime");
+        Assert.Equal("3", time.text);
+        var shown = new List<(string Text, float At)> { ("3", 0) };
+        float start = Time.time;
+        var heard = f.RunHearing("Start01", 2f, () =>
+        {
+            if (count.IsActive && time.text != shown[^1].Text) shown.Add((time.text, Time.time - start));
+            return IsOpen(ViewName.FightView);
+        });
+        float started = Time.time - start;
+
+        Assert.Equal(["3", "2", "1"], shown.Select(s => s.Text));
+        Assert.InRange(shown[1].At, 0.5f, 0.54f);
+        Assert.InRange(shown[2].At, 1.0f, 1.04f);
+        Assert.InRange(started, 1.5f, 1.54f);
+        Assert.Equal(3, heard.Count);
+        Assert.False(count.IsActive);
+        Assert.True(IsOpen(ViewName.ProgressView));
+        Assert.True(View<ViewBase>(ViewName.ProgressView).panel.depth > View<ViewBase>(ViewName.FightView).panel.depth);
+        Assert.Equal(CarState.Move, Car.State);
+        Assert.Contains(SceneObjMgr.GetInstance().m_List, g => g.m_eState is SceneObjState.Prepare or SceneObjState.Working);
+        Assert.Same(Cars, TargetOf(TouchTool.GetInstance().onPress));
+    }
+
+    private static object? TargetOf(Action? a) => a?.Target;
+
+    [Fact]
+    public void Opening_the_countdown_again_keeps_one_timer()
+    {
+        using var f = new RaceFlowFixture();
+        f.Race.StartNormal();
+        f.Host.RunSeconds(0.2f);
+        Views.OpenView(ViewName.CountDownView);
+        float reopened = Time.time;
+        var heard = f.RunHearing("Start01", 2f, () => IsOpen(ViewName.FightView));
+
+        // The first opening's "3", then the second opening's three: the first timer is gone.
+        Assert.Equal(4, heard.Count);
+        Assert.InRange(Time.time - reopened, 1.5f, 1.54f);
+        Assert.Equal(CarState.Move, Car.State);
+    }
+}
