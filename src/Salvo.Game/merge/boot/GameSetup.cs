@@ -17,7 +17,7 @@ public static class GameSetup
     public const string UIRootName = "UIRoot";
 
     /// <summary>The named commands a desktop script may use (see <see cref="ScriptedInput"/>).</summary>
-    public static readonly IReadOnlyList<string> ScriptCommandNames = new[] { "open", "close", "tip", "send" };
+    public static readonly IReadOnlyList<string> ScriptCommandNames = new[] { "open", "close", "tip", "send", "kill" };
 
     /// <summary>The build writes the data files next to every program that runs the game.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
@@ -58,7 +58,8 @@ public static class GameSetup
 
     /// <summary>
     /// "open NAME" and "close NAME" show any registered view alone; "tip TEXT" shows a tip; "send
-    /// NAME" raises a run event without arguments (a death, so the revive and fail screens can be reached).
+    /// NAME" raises a run event without arguments (a death, so the revive and fail screens can be reached);
+    /// "kill zombie" (or "kill burned") raises a zombie's death, so the run's kill effects can be seen.
     /// </summary>
     private static void RegisterScriptCommands(World world)
     {
@@ -71,5 +72,6 @@ public static class GameSetup
         commands.Register("close", static name => Singleton<ViewManager>.GetSingleton().CloseView(name));
         commands.Register("tip", static text => TipsView.ShowTips(text));
         commands.Register("send", static name => GameMessenger.Broadcast(name));
+        commands.Register("kill", static how => Run.PlayerEvents.BroadcastZombieDeath(how == "burned"));
     }
 }

@@ -50,6 +50,15 @@ public static class PlayerEvents
     /// <summary>A zombie died; broadcast with the zombie as an <see cref="IRunZombie"/>.</summary>
     public const string ZombieDeathEN = "ZombieDeath";
 
+    private sealed class ScriptedZombie(bool burned) : IRunZombie
+    {
+        public bool WasBurned { get; } = burned;
+    }
+
+    /// <summary>A zombie's death with no zombie behind it, for desktop scripts ("kill zombie", "kill burned").</summary>
+    public static void BroadcastZombieDeath(bool burned) =>
+        GameMessenger.Broadcast<IRunZombie>(ZombieDeathEN, new ScriptedZombie(burned));
+
     /// <summary>The run's gun, by its place in the weapons table.</summary>
     public const string CurrentWeaponDBIndexKey = "CurrentWeaponDBIndex";
 }

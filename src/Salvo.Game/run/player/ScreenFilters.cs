@@ -10,9 +10,9 @@ public enum BloodSide { All, Left, Right }
 public sealed class BloodFilterPreset
 {
     public BloodSide Side;
-    public Color Tint = new(0.62f, 0.02f, 0.02f, 1f);
+    public Color Tint = new(0.5f, 0.01f, 0.02f, 1f);
     /// <summary>Share of the screen's width (or height) the blood reaches in from its edge at full strength.</summary>
-    public float Reach = 0.38f;
+    public float Reach = 0.34f;
 
     public void ApplyTo(BloodHitFilter filter)
     {
@@ -31,30 +31,36 @@ public abstract class ScreenFilter : Component, ICanvasDrawer
     /// <summary>Over the 3D view, under every UI root.</summary>
     public const int FilterDrawOrder = -100;
 
-    /// <summary>Bands of a soft edge: each a step fainter towards the middle.</summary>
-    protected const int Bands = 10;
+    /// <summary>Strips of a soft edge, each fainter towards the middle.</summary>
+    protected const int Bands = 28;
 
     public int DrawOrder => FilterDrawOrder;
 
     public abstract void Draw(ICanvas canvas);
 
+    /// <summary>
+    /// A soft band along one edge (0 left, 1 right, 2 top, 3 bottom) reaching <paramref name="reach"/>
+    /// of the screen in, thickest at the edge.
+    /// </summary>
     protected static void EdgeBands(ICanvas canvas, Vector2 size, int side, float reach, Color tint, float alpha)
     {
-        // side: 0 left, 1 right, 2 top, 3 bottom.
         float left = -size.X / 2f, bottom = -size.Y / 2f;
         float depth = (side < 2 ? size.X : size.Y) * reach;
+        float strip = depth / Bands;
         for (int i = 0; i < Bands; i++)
         {
-            float t = (i + 1) / (float)Bands;
-            // The bands overlap: the edge, under all of them, is the thickest.
-            var c = new Color(tint.r, tint.g, tint.b, MathF.Min(1f, alpha * 0.17f));
-            float d = depth * t;
+            float t = (i + 0.5f) / Bands;
+            float fall = 1f - t;
+            var c = new Color(tint.r, tint.g, tint.b, Math.Clamp(alpha * fall * fall * (3f - 2f * fall), 0f, 1f));
+            // Whole pixels, so neighbouring strips neither overlap nor leave a seam.
+            float d0 = MathF.Round(strip * i), w = MathF.Round(strip * (i + 1)) - d0;
+            if (w <= 0f) continue;
             var r = side switch
             {
-                0 => new Rect(left, bottom, d, size.Y),
-                1 => new Rect(-left - d, bottom, d, size.Y),
-                2 => new Rect(left, -bottom - d, size.X, d),
-                _ => new Rect(left, bottom, size.X, d),
+                0 => new Rect(left + d0, bottom, w, size.Y),
+                1 => new Rect(-left - d0 - w, bottom, w, size.Y),
+                2 => new Rect(left, -bottom - d0 - w, size.X, w),
+                _ => new Rect(left, bottom + d0, size.X, w),
             };
             canvas.FillRect(r, c);
         }
@@ -67,8 +73,28 @@ public sealed class BloodHitFilter : ScreenFilter
     /// <summary>0 none, 1 full.</summary>
     public float LightReflect;
     public BloodSide Side;
-    public Color Tint = new(0.62f, 0.02f, 0.02f, 1f);
-    public float Reach = 0.38f;
+    public Color Tint = new(0.5f, 0.01f, 0.02f, 1f);
+    public float Reach = 0.34f;
+
+    // Drops along the edge, as fractions of the height and of the reach; fixed, so the blood does not flicker.
+    private static readonly Vector3[] Drops =
+    {
+        new(0.12f, 0.30f, 46), new(0.27f, 0.55f, 30), new(0.41f, 0.22f, 58), new(0.58f, 0.48f, 36),
+        new(0.71f, 0.18f, 50), new(0.86f, 0.40f, 28), new(0.95f, 0.12f, 40),
+    };
+
+    private void Bleed(ICanvas canvas, Vector2 size, int side, float reach, float s)
+    {
+        EdgeBands(canvas, size, side < 0 ? 0 : 1, reach, Tint, s * 0.85f);
+        float edge = side * size.X / 2f;
+        var drop = new Color(Tint.r * 0.8f, Tint.g, Tint.b, 0.55f * s);
+        foreach (var d in Drops)
+        {
+            float x = edge - side * d.Y * reach * size.X * 0.8f;
+            float y = -size.Y / 2f + d.X * size.Y;
+            canvas.FillCircle(new Vector2(x, y), d.Z * (0.6f + 0.4f * s), drop);
+        }
+    }
 
     public override void Draw(ICanvas canvas)
     {
@@ -76,8 +102,8 @@ public sealed class BloodHitFilter : ScreenFilter
         if (s <= 0f) return;
         var size = canvas.Size;
         float reach = Reach * (0.5f + 0.5f * s);
-        if (Side != BloodSide.Right) EdgeBands(canvas, size, 0, reach, Tint, s);
-        if (Side != BloodSide.Left) EdgeBands(canvas, size, 1, reach, Tint, s);
+        if (Side != BloodSide.Right) Bleed(canvas, size, -1, reach, s);
+        if (Side != BloodSide.Left) Bleed(canvas, size, 1, reach, s);
         if (Side == BloodSide.All)
         {
             EdgeBands(canvas, size, 2, reach * 0.6f, Tint, s);

@@ -28,15 +28,19 @@ public static class RunScene
     {
         ViewTemplates.Register(world, ViewName.ReviveView, ReviveView.Layout);
         ViewTemplates.Register(world, ViewName.EndFightView, EndFightView.Layout);
+        GunInHand.RegisterTemplates(world);
     }
 
     public static StageManager Build(Node uiRoot)
     {
         var systems = new Node("RunSystems");
         systems.AddComponent<ChallengesController>();
-        systems.AddComponent<SpecialLevelsController>();
         // A desktop shows every effect of the run.
-        systems.AddComponent<PerformanceController>().Preset.IsStumbleBloodSupported = true;
+        var preset = systems.AddComponent<PerformanceController>().Preset;
+        preset.IsStumbleBloodSupported = true;
+        preset.IsHighlighingSupported = true;
+        preset.IsCasingSupported = true;
+        preset.IsWeaponFireFXSupported = true;
 
         var gameplay = BuildGameplayScreen(uiRoot);
         BuildOverlay(uiRoot);
@@ -50,6 +54,8 @@ public static class RunScene
         var level = levelNode.AddComponent(new LevelController { FinishLine = line });
         // Reachable before it wakes: the systems below ask for it in their own wake-up.
         LevelController.ForceSetInstance(level);
+        // Its records hang on the level's phases.
+        systems.AddComponent<SpecialLevelsController>();
 
         var start = new Node("LevelLaunchPositionAndRotation");
         var playerNode = PlayerRig.Build(start);
@@ -60,6 +66,7 @@ public static class RunScene
             playerController = playerNode,
             gameplayScreen = gameplay,
         });
+        ZombiesScene.Build(playerNode);
         var tutorial = UITutorial.Build(uiRoot, TutorialDepth, gameplay.node.Find("Bottom/lblHint")!);
         new Node("LevelTutorialController").AddComponent(new LevelTutorialController { UITutorial = tutorial });
         return manager;
@@ -84,6 +91,8 @@ public static class RunScene
         var hint = UIBuild.Label(bottom, "lblHint", "Tap to run", UIBuild.AmountSize, UIBuild.TextLight, 600, 70, 2);
         hint.effectStyle = UILabel.Effect.Shadow;
         hint.effectColor = new Color(0, 0, 0, 0.5f);
+
+        RunHud.Build(root, defaults, challenge, bottom, hint.node);
 
         var screen = root.AddComponent(new UIGameplayScreen
         {
