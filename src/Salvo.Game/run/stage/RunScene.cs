@@ -29,6 +29,7 @@ public static class RunScene
         ViewTemplates.Register(world, ViewName.ReviveView, ReviveView.Layout);
         ViewTemplates.Register(world, ViewName.EndFightView, EndFightView.Layout);
         GunInHand.RegisterTemplates(world);
+        RunPickups.RegisterTemplates(world);
     }
 
     public static StageManager Build(Node uiRoot)
@@ -59,6 +60,7 @@ public static class RunScene
 
         var start = new Node("LevelLaunchPositionAndRotation");
         var playerNode = PlayerRig.Build(start);
+        RunPickups.Build(playerNode);
 
         var manager = new Node("StageManager").AddComponent(new StageManager
         {

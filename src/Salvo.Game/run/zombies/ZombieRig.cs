@@ -17,8 +17,8 @@ public static class ZombieRig
     public static readonly Color Belt = Color.FromHex("#FF8A1F");
     public static readonly Color Mouth = Color.FromHex("#3A2A2A");
 
-    /// <summary>Local height of the aim point: the hips, so the death angle reads across the ground up close.</summary>
-    public const float AimHeight = 0.36f;
+    /// <summary>Local height of the aim point: the belly.</summary>
+    public const float AimHeight = 0.62f;
 
     private static AnimatorController? shared;
 

@@ -86,3 +86,23 @@ public class ZombiesPoolTests
         Assert.True(standing.node.activeSelf);
     }
 }
+
+public class ZombieFrameAllocationTests
+{
+    [Fact]
+    public void Sixty_walking_and_running_zombies_add_no_allocation_to_a_running_frame()
+    {
+        using var f = new RunFixture(levelNumber: 12, zombies: true);
+        RunningEmptyLevel(f);
+        PlayerDeathSystem.Instance.Godmode = true;
+        PlayerMovementSystem.Instance.ZMovementState = PlayerZMovementState.Standing;
+        f.Host.RunFrames(30);
+        long empty = AllocationProbe.Least(() => f.Host.RunFrames(3));
+        var types = new[] { ZombieBehaviourType.WalkingToPlayer, ZombieBehaviourType.RunningToPlayer, ZombieBehaviourType.WalkingForward };
+        for (int i = 0; i < 60; i++) Place(60 + (i / 10) * 6f, (i % 10 - 4.5f) * 3f, types[i % 3]);
+        f.Host.RunFrames(30);
+        Assert.Equal(60, Active.Count);
+        Assert.Contains(Active, z => z.IsCurrentStateOfType(ZombieStateType.Running));
+        Assert.Equal(empty, AllocationProbe.Least(() => f.Host.RunFrames(3)));
+    }
+}
