@@ -42,7 +42,7 @@ public static class RunPickups
         b.AddSphere(0.07f, Color.FromHex("#E0B48C"), Vector3.Zero, 10, 6);
         b.AddSphere(0.05f, Color.FromHex("#4E6A2C"), new Vector3(0, 0.06f, 0.02f), 10, 6);
         new Node("Fist", hand).AddMesh(b.ToMesh("Fist"));
-        new Node(PlayerGrenadeThrowSystem.SpawnPointName, hand) { localPosition = new Vector3(0, 0.06f, 0.1f) };
+        _ = new Node(PlayerGrenadeThrowSystem.SpawnPointName, hand) { localPosition = new Vector3(0, 0.06f, 0.1f) };
         hand.SetActive(false);
         return hand;
     }

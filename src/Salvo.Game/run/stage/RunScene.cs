@@ -50,6 +50,7 @@ public static class RunScene
         var levelNode = new Node("LevelController");
         levelNode.SetActive(false);
         RunTrack.Build(levelNode);
+        RunProps.Build(levelNode);
         var line = FinishLineLook.Build(levelNode);
         levelNode.AddComponent(new RunStageLabel { Label = gameplay.node.Find("Top/DefaultPanel/lblStage")?.GetComponent<UILabel>() });
         var level = levelNode.AddComponent(new LevelController { FinishLine = line });
@@ -69,6 +70,7 @@ public static class RunScene
             gameplayScreen = gameplay,
         });
         ZombiesScene.Build(playerNode);
+        ExplosiveZombiesController.Instance.ExplosionPrefab = BlastEffect.SpawnAt;
         var tutorial = UITutorial.Build(uiRoot, TutorialDepth, gameplay.node.Find("Bottom/lblHint")!);
         new Node("LevelTutorialController").AddComponent(new LevelTutorialController { UITutorial = tutorial });
         return manager;
