@@ -215,8 +215,8 @@ public static class GunInHand
     private static Mesh CasingMesh()
     {
         var b = new MeshBuilder();
-        b.AddCylinder(0.012f, 0.045f, Brass, Vector3.Zero, new Vector3(90, 0, 0), 8);
-        b.AddCylinder(0.0135f, 0.006f, Palette.Darken(Brass, 0.7f), new Vector3(0, 0, 0.022f), new Vector3(90, 0, 0), 8);
+        b.AddCylinder(0.008f, 0.03f, Brass, Vector3.Zero, new Vector3(90, 0, 0), 8);
+        b.AddCylinder(0.009f, 0.004f, Palette.Darken(Brass, 0.7f), new Vector3(0, 0, 0.015f), new Vector3(90, 0, 0), 8);
         return b.ToMesh("Casing");
     }
 
