@@ -34,6 +34,7 @@ public static class RunScene
     {
         var systems = new Node("RunSystems");
         systems.AddComponent<ChallengesController>();
+        systems.AddComponent<SpecialLevelsController>();
         // A desktop shows every effect of the run.
         systems.AddComponent<PerformanceController>().Preset.IsStumbleBloodSupported = true;
 
@@ -49,8 +50,6 @@ public static class RunScene
         var level = levelNode.AddComponent(new LevelController { FinishLine = line });
         // Reachable before it wakes: the systems below ask for it in their own wake-up.
         LevelController.ForceSetInstance(level);
-        // Its records hang on the level's phases.
-        systems.AddComponent<SpecialLevelsController>();
 
         var start = new Node("LevelLaunchPositionAndRotation");
         var playerNode = PlayerRig.Build(start);
