@@ -232,7 +232,61 @@ public static class GameClips
             s.Tone(0, 0.2, 150, 0.5f, Wave.Warm, 0.01, 0.12, 0.06, freqEnd: 100);
             s.Noise(0, 0.28, 0.35f, 2000, 600, q: 0.8, attack: 0.01, decay: 0.14, release: 0.08);
         }),
+        // The guns in hand: a short burst with a low thump, sharper and shorter the faster the gun fires.
+        new(RunShotHandgun, 0.14, false, AlertLoudness, s =>
+        {
+            s.Thump(0, 0.7f, 0.12, 160, 60);
+            s.Noise(0, 0.1, 0.6f, 2600, 900, q: 0.9, attack: 0.001, decay: 0.03, release: 0.03);
+        }),
+        new(RunShotSmg, 0.085, false, AlertLoudness, s =>
+        {
+            s.Thump(0, 0.35f, 0.07, 220, 110);
+            s.Noise(0, 0.085, 0.6f, 3600, 1800, q: 0.9, attack: 0.001, decay: 0.05, release: 0.02);
+        }),
+        new(RunShotRifle, 0.12, false, AlertLoudness, s =>
+        {
+            s.Thump(0, 0.3f, 0.1, 140, 55);
+            s.Noise(0, 0.12, 0.55f, 4600, 1200, q: 0.7, attack: 0.001, decay: 0.08, release: 0.03);
+        }),
+        new(RunShotShotgun, 0.26, false, AlertLoudness, s =>
+        {
+            s.Thump(0, 0.9f, 0.22, 110, 38);
+            s.Noise(0, 0.22, 0.65f, 1800, 400, q: 0.7, attack: 0.001, decay: 0.06, release: 0.06);
+        }),
+        // Magazine out, magazine in, and the slide racked.
+        new(RunReload, 0.55, false, TickLoudness, s =>
+        {
+            s.Noise(0, 0.08, 0.5f, 3200, q: 1.5, attack: 0.001, decay: 0.03, release: 0.02);
+            s.Tone(0, 0.06, 900, 0.2f, Wave.Triangle, 0.001, 0.02, 0.02);
+            s.Noise(0.22, 0.09, 0.55f, 2400, q: 1.5, attack: 0.001, decay: 0.035, release: 0.02);
+            s.Tone(0.22, 0.07, 620, 0.25f, Wave.Triangle, 0.001, 0.025, 0.02);
+            s.Noise(0.38, 0.17, 0.5f, 1500, 5200, q: 1.0, attack: 0.01, decay: 0.08, release: 0.04);
+        }),
+        // The gun comes up with a metal click, and goes down with a soft slide.
+        new(RunGunDraw, 0.2, false, TickLoudness, s =>
+        {
+            s.Noise(0, 0.12, 0.35f, 1200, 4000, q: 1.2, attack: 0.02, decay: 0.05, release: 0.03);
+            s.Tone(0.12, 0.06, 1900, 0.3f, Wave.Triangle, 0.001, 0.01, 0.03);
+        }),
+        new(RunGunHolster, 0.24, false, TickLoudness, s =>
+            s.Noise(0, 0.24, 0.4f, 3600, 900, q: 1.1, attack: 0.02, decay: 0.09, release: 0.06)),
+        // The flame on the gun: a crackling roar, looped by its source.
+        new(RunGunFlame, 1.2, false, TickLoudness, s =>
+        {
+            s.Noise(0, 1.2, 0.3f, 700, q: 0.7, attack: 0.1, release: 0.1, lowPass: true);
+            for (int i = 0; i < 9; i++)
+                s.Noise(0.06 + i * 0.12, 0.03, 0.25f, 5000, q: 1.5, attack: 0.002, decay: 0.008, release: 0.01);
+        }),
     };
+
+    public const string RunShotHandgun = "run_ShotHandgun";
+    public const string RunShotSmg = "run_ShotSmg";
+    public const string RunShotRifle = "run_ShotRifle";
+    public const string RunShotShotgun = "run_ShotShotgun";
+    public const string RunReload = "run_Reload";
+    public const string RunGunDraw = "run_GunDraw";
+    public const string RunGunHolster = "run_GunHolster";
+    public const string RunGunFlame = "run_GunFlame";
 
     public const string OverlayIn = "overlay_In";
     public const string OverlayOut = "overlay_Out";

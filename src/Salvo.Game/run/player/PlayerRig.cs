@@ -79,6 +79,7 @@ public static class PlayerRig
         root.AddComponent(new PlayerZombieKillFX { Blink = KillBlink() });
         root.AddComponent<PlayerLevelEndFX>();
         root.AddComponent<PlayerSpecialObjectsSystem>();
+        GunInHand.BuildRig(root, camera);
 
         BuildScreenEffects();
         return root;

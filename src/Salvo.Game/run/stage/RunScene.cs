@@ -28,6 +28,7 @@ public static class RunScene
     {
         ViewTemplates.Register(world, ViewName.ReviveView, ReviveView.Layout);
         ViewTemplates.Register(world, ViewName.EndFightView, EndFightView.Layout);
+        GunInHand.RegisterTemplates(world);
     }
 
     public static StageManager Build(Node uiRoot)
@@ -36,7 +37,10 @@ public static class RunScene
         systems.AddComponent<ChallengesController>();
         systems.AddComponent<SpecialLevelsController>();
         // A desktop shows every effect of the run.
-        systems.AddComponent<PerformanceController>().Preset.IsStumbleBloodSupported = true;
+        var preset = systems.AddComponent<PerformanceController>().Preset;
+        preset.IsStumbleBloodSupported = true;
+        preset.IsCasingSupported = true;
+        preset.IsWeaponFireFXSupported = true;
 
         var gameplay = BuildGameplayScreen(uiRoot);
         BuildOverlay(uiRoot);

@@ -45,6 +45,16 @@ public class GameClipsTests
         { "run_Steps", 0.5f, 0.8f },
         { "run_Stumble1", 0.15f, 0.5f },
         { "run_Stumble2", 0.15f, 0.5f },
+        // Shots follow each other at the gun's rate (a tenth of a second for the quickest), the shotgun's boom is longer.
+        { "run_ShotHandgun", 0.08f, 0.2f },
+        { "run_ShotSmg", 0.04f, 0.1f },
+        { "run_ShotRifle", 0.06f, 0.14f },
+        { "run_ShotShotgun", 0.15f, 0.35f },
+        { "run_Reload", 0.3f, 0.8f },
+        { "run_GunDraw", 0.1f, 0.35f },
+        { "run_GunHolster", 0.1f, 0.35f },
+        // The flame's source loops it.
+        { "run_GunFlame", 0.8f, 2f },
     };
 
     [Theory]

@@ -92,3 +92,25 @@ public class RaceFlowTests
         Assert.Equal(CarState.Move, Car.State);
     }
 }
+
+public class RaceFlowFrameAllocationTests
+{
+    // The car has its own allocation test; the race's frame, pickups and progress must add nothing to a driving car.
+    [Fact]
+    public void Pickups_and_progress_add_no_allocation_to_a_driving_frame()
+    {
+        using var f = new RaceFlowFixture(length: 2000, objs: "1");
+        f.Race.StartNormal();
+        f.CountDown();
+        f.Host.RunFrames(2);
+        Assert.Contains(SceneObjMgr.GetInstance().m_List, g => g.IsWorking);
+        Assert.True(IsOpen(ViewName.ProgressView));
+        long racing = AllocationProbe.Least(() => f.Host.RunFrames(10));
+
+        Views.CloseView(ViewName.ProgressView);
+        SceneObjMgr.GetInstance().Finish();
+        f.Host.RunFrames(2);
+
+        Assert.Equal(AllocationProbe.Least(() => f.Host.RunFrames(10)), racing);
+    }
+}

@@ -25,7 +25,7 @@ public class PlayerCameraTests
     public void Steering_leans_the_eye_without_a_gun_and_turns_it_with_one(bool gun)
     {
         using var f = new RunFixture();
-        if (gun) PlayerController.Instance.Weapons = new Gun();
+        PlayerController.Instance.Weapons = new Gun { HasCurrentWeapon = gun };
         Running(f);
         f.Settle(1f);
         Drag(f.Host, new Vector2(100, 800), new Vector2(400, 800));

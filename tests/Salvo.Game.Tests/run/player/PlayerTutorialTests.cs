@@ -84,6 +84,9 @@ public class PlayerTutorialTests
     public void Without_a_gun_the_first_fire_touch_after_a_launch_is_the_first_shot_and_a_later_level_plays_no_intro()
     {
         using var f = new RunFixture(levelNumber: 4);
+        // No gun system in the game at all.
+        PlayerController.Instance.Weapons = null;
+        PlayerWeaponSystem.Instance.enabled = false;
         var log = Record(PlayerIntroSequenceSystem.StartedEN, LevelController.PlayerFirstFireInRunEN);
         f.FightAndLaunch();
         Assert.Empty(log);
