@@ -132,7 +132,27 @@ public static class RunHud
             EmptyShootSound = new SoundData { Clip = ResourceManager.Load<AudioClip>(GameClips.Folder + GameClips.RunEmptyShot) },
             EmptyShootEndColor = Palette.Warning,
         });
+        info.TargetSource = new HeldGunReading().Read;
         UIWeaponInfo.ForceSetInstance(info);
+    }
+
+    /// <summary>The gun in hand as the panel reads it; one reading, reused every frame.</summary>
+    private sealed class HeldGunReading : IHudWeapon
+    {
+        private PlayerWeaponBase? gun;
+
+        public IHudWeapon? Read()
+        {
+            gun = PlayerWeaponSystem.IsExistFast ? PlayerWeaponSystem.Instance.CurrentWeapon : null;
+            return gun == null ? null : this;
+        }
+
+        public string Icon => gun!.Icon;
+        public bool IsReloading => gun!.IsReloading;
+        public int CurrentClipAmmo => gun!.CurrentClipAmmo;
+        public int ClipCapacity => gun!.ClipCapacity;
+        public int CurrentClipsAmount => gun!.CurrentClipsAmount;
+        public bool IsInfiniteAmmo => gun!.IsInfiniteAmmo;
     }
 
     private static void BuildGrenadeButton(Node bottom)
