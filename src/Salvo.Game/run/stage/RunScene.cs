@@ -29,6 +29,7 @@ public static class RunScene
         ViewTemplates.Register(world, ViewName.ReviveView, ReviveView.Layout);
         ViewTemplates.Register(world, ViewName.EndFightView, EndFightView.Layout);
         GunInHand.RegisterTemplates(world);
+        RunPickups.RegisterTemplates(world);
     }
 
     public static StageManager Build(Node uiRoot)
@@ -39,6 +40,7 @@ public static class RunScene
         // A desktop shows every effect of the run.
         var preset = systems.AddComponent<PerformanceController>().Preset;
         preset.IsStumbleBloodSupported = true;
+        preset.IsHighlighingSupported = true;
         preset.IsCasingSupported = true;
         preset.IsWeaponFireFXSupported = true;
 
@@ -49,6 +51,7 @@ public static class RunScene
         var levelNode = new Node("LevelController");
         levelNode.SetActive(false);
         RunTrack.Build(levelNode);
+        RunProps.Build(levelNode);
         var line = FinishLineLook.Build(levelNode);
         levelNode.AddComponent(new RunStageLabel { Label = gameplay.node.Find("Top/DefaultPanel/lblStage")?.GetComponent<UILabel>() });
         var level = levelNode.AddComponent(new LevelController { FinishLine = line });
@@ -57,6 +60,7 @@ public static class RunScene
 
         var start = new Node("LevelLaunchPositionAndRotation");
         var playerNode = PlayerRig.Build(start);
+        RunPickups.Build(playerNode);
 
         var manager = new Node("StageManager").AddComponent(new StageManager
         {
@@ -64,6 +68,8 @@ public static class RunScene
             playerController = playerNode,
             gameplayScreen = gameplay,
         });
+        ZombiesScene.Build(playerNode);
+        ExplosiveZombiesController.Instance.ExplosionPrefab = BlastEffect.SpawnAt;
         var tutorial = UITutorial.Build(uiRoot, TutorialDepth, gameplay.node.Find("Bottom/lblHint")!);
         new Node("LevelTutorialController").AddComponent(new LevelTutorialController { UITutorial = tutorial });
         return manager;
