@@ -91,7 +91,7 @@ public static class GunInHand
         var box = mesh.bounds;
         var muzzle = new Node("Muzzle", model) { localPosition = new Vector3(0, box.center.Y + box.size.Y * 0.12f, box.min.Z - 0.08f) };
         // Grenades leave from beside the gun, low and to the left.
-        new Node(PlayerGrenadeThrowSystem.SpawnPointName, root) { localPosition = new Vector3(-0.2f, -0.15f, 0.45f) };
+        _ = new Node(PlayerGrenadeThrowSystem.SpawnPointName, root) { localPosition = new Vector3(-0.2f, -0.15f, 0.45f) };
         var casingPort = new Node("CasingSpawnPoint", model)
         {
             localPosition = new Vector3(0, box.max.Y * 0.6f, box.center.Z - box.size.Z * 0.1f),
@@ -215,8 +215,8 @@ public static class GunInHand
     private static Mesh CasingMesh()
     {
         var b = new MeshBuilder();
-        b.AddCylinder(0.012f, 0.045f, Brass, Vector3.Zero, new Vector3(90, 0, 0), 8);
-        b.AddCylinder(0.0135f, 0.006f, Palette.Darken(Brass, 0.7f), new Vector3(0, 0, 0.022f), new Vector3(90, 0, 0), 8);
+        b.AddCylinder(0.008f, 0.03f, Brass, Vector3.Zero, new Vector3(90, 0, 0), 8);
+        b.AddCylinder(0.009f, 0.004f, Palette.Darken(Brass, 0.7f), new Vector3(0, 0, 0.015f), new Vector3(90, 0, 0), 8);
         return b.ToMesh("Casing");
     }
 

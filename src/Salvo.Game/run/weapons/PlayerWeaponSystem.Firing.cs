@@ -8,8 +8,14 @@ namespace Salvo.Game.Run;
 // The frame's gun step, the aim, the hits of a shot and the flame.
 public sealed partial class PlayerWeaponSystem
 {
-    /// <summary>Set by the grenade throw while it runs: no shot meanwhile.</summary>
-    public static Func<bool>? IsThrowingGrenade;
+    private static readonly WorldStatic<Func<bool>> s_isThrowingGrenade = new();
+
+    /// <summary>Set by the grenade throw while it runs: no shot meanwhile. Per world, like every static of the game.</summary>
+    public static Func<bool>? IsThrowingGrenade
+    {
+        get => s_isThrowingGrenade.Value;
+        set => s_isThrowingGrenade.Value = value;
+    }
 
     public const int DamageInfoRing = 256;
     private readonly PlayerWeaponDamageInfo?[] damageInfos = new PlayerWeaponDamageInfo?[DamageInfoRing];

@@ -48,6 +48,7 @@ public static class RunProps
             ExplosionSound = new SoundData { Clip = ResourceManager.Load<AudioClip>(GameClips.Folder + GameClips.RunExplosion) },
         });
         parent.AddComponent<ExplosiveBarrelSpawner>();
+        ZombieNamesController.ForceSetInstance(new Node("ZombieNames").AddComponent<ZombieNamesController>());
     }
 
     /// <summary>A red drum with dark hoops, a hazard band and a cap.</summary>

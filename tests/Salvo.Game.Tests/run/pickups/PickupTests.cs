@@ -22,7 +22,7 @@ internal sealed class ZombieStandIn : Component, IPlayerWeaponTarget, IRunZombie
     {
         var n = new Node("Zombie") { position = position };
         n.AddMesh(Mesh.CreateCapsule(0.4f, 1.8f));
-        new Node("CoinSpawnPoint", n) { localPosition = new Vector3(0, 0.5f, 0) };
+        _ = new Node("CoinSpawnPoint", n) { localPosition = new Vector3(0, 0.5f, 0) };
         var aim = new Node("Aim", n) { localPosition = new Vector3(0, 1.2f, 0) };
         var z = n.AddComponent(new ZombieStandIn { Aim = aim });
         PlayerWeaponTargetLifecycle.OnPlayerWeaponTargetSpawned(z);
