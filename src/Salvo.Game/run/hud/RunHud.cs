@@ -141,7 +141,7 @@ public static class RunHud
     {
         private PlayerWeaponBase? gun;
 
-        public IHudWeapon? Read()
+        public HeldGunReading? Read()
         {
             gun = PlayerWeaponSystem.IsExistFast ? PlayerWeaponSystem.Instance.CurrentWeapon : null;
             return gun == null ? null : this;
