@@ -171,3 +171,25 @@ public class PickupTests
         Assert.Equal(expected, Out.Any(c => c.IsAmmo));
     }
 }
+
+public class PickupFrameAllocationTests
+{
+    [Fact]
+    public void Twenty_resting_pickups_a_playing_blast_and_the_sky_add_no_allocation_to_a_running_frame()
+    {
+        using var f = new RunFixture(levelNumber: 12, zombies: true);
+        ZombieFixture.RunningEmptyLevel(f);
+        PlayerDeathSystem.Instance.Godmode = true;
+        PlayerMovementSystem.Instance.ZMovementState = PlayerZMovementState.Standing;
+        f.Host.RunFrames(30);
+        long empty = AllocationProbe.Least(() => f.Host.RunFrames(3));
+        var p = PlayerController.Instance.node.position;
+        for (int i = 0; i < 20; i++)
+            CollectablesController.Instance.SpawnCollectableOn(p + new Vector3(i % 5 - 2, 0.6f, 20 + i * 2), i % 4 == 0 ? CollectableType.Ammo : CollectableType.Coin);
+        ExplosionController.Instance.Play(p + new Vector3(0, 0, 30), -1);
+        f.Host.RunFrames(5);
+        Assert.Equal(20, Collectable.SpawnedCollectables.Count);
+        Assert.True(ExplosionController.Instance.Root!.GetComponent<BlastEffect>()!.IsPlaying);
+        Assert.Equal(empty, AllocationProbe.Least(() => f.Host.RunFrames(3)));
+    }
+}
