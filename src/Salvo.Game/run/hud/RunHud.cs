@@ -51,8 +51,8 @@ public static class RunHud
         fill.type = UISprite.Type.Filled;
         fill.fillAmount = 0;
         // The rest of the way, from the right: the track shows through where the run has been.
-        var rest = UIBuild.Sprite(n, "picRest", SpriteNames.BarTrack, 420, 30, 2);
-        rest.color = Palette.Lighten(Palette.ExpTrack, 0.25f);
+        var rest = UIBuild.Sprite(n, "picRest", SpriteNames.BarFill, 420, 30, 2);
+        rest.color = Palette.TrayInner;
         rest.type = UISprite.Type.Filled;
         rest.invert = true;
         var current = LevelBadge(n, "Current", -250, Palette.Primary);
@@ -132,7 +132,27 @@ public static class RunHud
             EmptyShootSound = new SoundData { Clip = ResourceManager.Load<AudioClip>(GameClips.Folder + GameClips.RunEmptyShot) },
             EmptyShootEndColor = Palette.Warning,
         });
+        info.TargetSource = new HeldGunReading().Read;
         UIWeaponInfo.ForceSetInstance(info);
+    }
+
+    /// <summary>The gun in hand as the panel reads it; one reading, reused every frame.</summary>
+    private sealed class HeldGunReading : IHudWeapon
+    {
+        private PlayerWeaponBase? gun;
+
+        public HeldGunReading? Read()
+        {
+            gun = PlayerWeaponSystem.IsExistFast ? PlayerWeaponSystem.Instance.CurrentWeapon : null;
+            return gun == null ? null : this;
+        }
+
+        public string Icon => gun!.Icon;
+        public bool IsReloading => gun!.IsReloading;
+        public int CurrentClipAmmo => gun!.CurrentClipAmmo;
+        public int ClipCapacity => gun!.ClipCapacity;
+        public int CurrentClipsAmount => gun!.CurrentClipsAmount;
+        public bool IsInfiniteAmmo => gun!.IsInfiniteAmmo;
     }
 
     private static void BuildGrenadeButton(Node bottom)

@@ -36,6 +36,7 @@ public static class RunScene
     {
         var systems = new Node("RunSystems");
         systems.AddComponent<ChallengesController>();
+        systems.AddComponent<SpecialLevelsController>();
         // A desktop shows every effect of the run.
         var preset = systems.AddComponent<PerformanceController>().Preset;
         preset.IsStumbleBloodSupported = true;
@@ -56,8 +57,6 @@ public static class RunScene
         var level = levelNode.AddComponent(new LevelController { FinishLine = line });
         // Reachable before it wakes: the systems below ask for it in their own wake-up.
         LevelController.ForceSetInstance(level);
-        // Its records hang on the level's phases.
-        systems.AddComponent<SpecialLevelsController>();
 
         var start = new Node("LevelLaunchPositionAndRotation");
         var playerNode = PlayerRig.Build(start);
