@@ -18,7 +18,6 @@ public static class RunHud
     public const string AmmoBox = "run_ammo";
     public const string Bullet = "run_bullet";
 
-    public static readonly Color BarFill = Palette.Primary;
 
     /// <summary>Builds the HUD into the screen's panels; the hint moves up to make room.</summary>
     public static void Build(Node root, Node defaults, Node challenge, Node bottom, Node hint)
@@ -44,10 +43,9 @@ public static class RunHud
     private static void BuildProgress(Node defaults)
     {
         var n = UIBuild.Child(defaults, "Progress", 0, -92);
-        var track = UIBuild.Sprite(n, "picTrack", SpriteNames.BarTrack, 420, 30, 1);
-        track.color = Palette.ExpTrack;
+        // The bar sprites carry their own colours; a tint on top would darken them.
+        UIBuild.Sprite(n, "picTrack", SpriteNames.BarTrack, 420, 30, 1);
         var fill = UIBuild.Sprite(n, "picFill", SpriteNames.BarFill, 420, 30, 2);
-        fill.color = BarFill;
         fill.type = UISprite.Type.Filled;
         fill.fillAmount = 0;
         // The rest of the way, from the right: the track shows through where the run has been.

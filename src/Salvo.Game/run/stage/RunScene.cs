@@ -94,6 +94,7 @@ public static class RunScene
         var hint = UIBuild.Label(bottom, "lblHint", "Tap to run", UIBuild.AmountSize, UIBuild.TextLight, 600, 70, 2);
         hint.effectStyle = UILabel.Effect.Shadow;
         hint.effectColor = new Color(0, 0, 0, 0.5f);
+        hint.node.AddComponent<UIRunHint>();
 
         RunHud.Build(root, defaults, challenge, bottom, hint.node);
 

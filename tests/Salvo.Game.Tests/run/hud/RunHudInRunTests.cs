@@ -131,4 +131,23 @@ public class RunHudInRunTests
         f.Host.Step();
         Assert.Equal(500f / 99999f, bar.ProgressionForegroundImage.fillAmount, 0.001f);
     }
+
+    [Fact]
+    public void The_tap_to_run_hint_shows_at_the_start_and_goes_while_the_level_runs_even_when_shown_again()
+    {
+        using var run = new RunFixture(levelNumber: 3);
+        run.FightAndLaunch();
+        var hint = Salvo.Engine.UI.UITest.Resolve(run.Host, "UIRoot/UIGameplayScreen/Bottom/lblHint").GetComponent<Salvo.Engine.UI.UILabel>()!;
+        run.Settle();
+        Assert.Equal(1f, hint.alpha);
+
+        run.StartRunning();
+        run.Settle();
+        Assert.Equal(0f, hint.alpha);
+
+        // Whatever shows the node again during the run (the tutorial does after its cards).
+        hint.node.SetActive(true);
+        run.Settle();
+        Assert.Equal(0f, hint.alpha);
+    }
 }
