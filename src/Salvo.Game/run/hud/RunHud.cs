@@ -49,8 +49,7 @@ public static class RunHud
         fill.type = UISprite.Type.Filled;
         fill.fillAmount = 0;
         // The rest of the way, from the right: the track shows through where the run has been.
-        var rest = UIBuild.Sprite(n, "picRest", SpriteNames.BarFill, 420, 30, 2);
-        rest.color = Palette.TrayInner;
+        var rest = UIBuild.Sprite(n, "picRest", SpriteNames.BarTrack, 420, 30, 2);
         rest.type = UISprite.Type.Filled;
         rest.invert = true;
         var current = LevelBadge(n, "Current", -250, Palette.Primary);
