@@ -17,9 +17,9 @@ public static class GunInHand
     public const string CasingTemplate = Merge.GameConfig.ResourcesPath_Effect + "Casing";
 
     /// <summary>Where the model rests in the eye's space: right of centre, below, ahead.</summary>
-    public static readonly Vector3 RestPosition = new(0.11f, -0.24f, 1.05f);
+    public static readonly Vector3 RestPosition = new(0.13f, -0.26f, 1.05f);
     /// <summary>The model's length in hand (the art models are <see cref="GunModels.Length"/> long).</summary>
-    public const float HeldLength = 0.32f;
+    public const float HeldLength = 0.27f;
     /// <summary>The weapon camera's own view: wider than the eye's, so the gun keeps a natural look.</summary>
     public const float WeaponCameraFieldOfView = 55f;
     /// <summary>The view slides this far while reloading.</summary>
