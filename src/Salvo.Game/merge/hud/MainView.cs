@@ -65,8 +65,8 @@ public class MainView : ViewBase
 
     protected override void Update() => Hud.Update();
 
-    // The view's own forwards are the listeners, so a caller that removes one (a test, a screen) removes the view's.
     /// <summary>Every listener of the home screen, board and HUD, in one order: a timer tick runs the double-speed clock, then the board, then the boost labels.</summary>
+    // The listeners are the view's own forwards, so whoever removes one by the view's method removes the one registered here.
     private void RegisterAllEvents(bool add)
     {
         Listen(add, EventNameList.CreateMergeItem, OnCreateMergeItem);
