@@ -188,9 +188,42 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
             TextAlign.Right => pos.X - m.X,
             _ => pos.X - m.X / 2f,
         };
-        Count(m.X * _scale, m.Y * _scale, text.Length);
         var topLeft = P(new Vector2(x, pos.Y + m.Y / 2f));
+        if (TryDrawKeptText(text, size, m, topLeft, c)) return;
+        Count(m.X * _scale, m.Y * _scale, text.Length);
         _font.Draw(text, topLeft, size * _scale, C(c));
+    }
+
+    /// <summary>
+    /// A label held still is drawn from a picture of it painted in white, tinted: one quad from the
+    /// sprites' page instead of a quad a glyph from the font's texture between them.
+    /// </summary>
+    private bool TryDrawKeptText(string text, float size, Vector2 measured, Vector2 topLeft, EColor c)
+    {
+        if (!KeepSprites || Sprites == null || !(_scale > 0.01f)) return false;
+        float m = SpriteAtlas.Margin * _scale;
+        float x = topLeft.X - m, y = topLeft.Y - m;
+        float left = MathF.Floor(x), top = MathF.Floor(y);
+        int px = (int)MathF.Round((x - left) * SpriteAtlas.Phases);
+        int py = (int)MathF.Round((y - top) * SpriteAtlas.Phases);
+        var key = SpriteAtlas.KeyForText(text, size, measured.X, measured.Y, _scale, px, py);
+        if (!Sprites.TryGet(key, out var kept))
+        {
+            // Moving or resizing labels are drawn glyph by glyph: a stretched picture would blur them.
+            Sprites.Note(key, _scale);
+            return false;
+        }
+        var dest = new Rectangle(left, top, kept.Source.Width, kept.Source.Height);
+        Count(dest.Width, dest.Height);
+        Raylib.DrawTexturePro(Sprites.Page(kept.Page), kept.Source, dest, Vector2.Zero, 0f, C(c));
+        return true;
+    }
+
+    /// <summary>Paints a label in white into the target begun, the margin round it, its picture's top-left at (x, y).</summary>
+    internal void PaintText(string text, float size, float scale, float x, float y)
+    {
+        float m = SpriteAtlas.Margin * scale;
+        _font.Draw(text, new Vector2(x + m, y + m), size * scale, RColor.White);
     }
 
     /// <summary>A texture by name, stretched over the rectangle; a name nothing drew into draws nothing.</summary>

@@ -27,8 +27,8 @@ internal static class RenderCheck
         {
             bool ok = true;
             // As the window shows it first, the cameras' textures as the last frame left them.
-            // Enough times for the sprites of the window's scale to be kept and then drawn from their pictures.
-            for (int pass = 0; pass <= SpriteAtlas.SteadyFrames + 1; pass++)
+            // Enough times for the sprites and labels of the window's scale to be kept and then drawn from their pictures.
+            for (int pass = 0; pass <= SpriteAtlas.TextSteadyFrames + 1; pass++)
             {
                 host.PrepareWindowSprites(box.Scale);
                 Raylib.BeginTextureMode(window);
