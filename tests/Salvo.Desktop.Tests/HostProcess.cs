@@ -29,6 +29,10 @@ internal static class HostProcess
 
     private static int s_displays;
 
+    private static bool ServerWentAway(Result r) =>
+        r.ExitCode != 0 && (r.Output.Contains("Failed to open display", StringComparison.Ordinal) ||
+            r.Error.Contains("Xvfb failed to start", StringComparison.Ordinal));
+
     /// <summary>Numbers from a block chosen by the process id, so two test runs at once rarely meet either.</summary>
     private static int NextDisplay()
     {
@@ -52,10 +56,18 @@ internal static class HostProcess
         {
             // A display number of its own for every window: test classes run side by side, and
             // xvfb-run's own search for a free number (-a) races when two start at once.
-            var wrapped = new List<string> { "-n", NextDisplay().ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll };
-            wrapped.AddRange(args);
-            return Run(xvfbRun, wrapped, editEnv);
+            Result result = null!;
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                var wrapped = new List<string> { "-n", NextDisplay().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    "-s", "-screen 0 1280x1024x24 -nolisten tcp", Dotnet, HostDll };
+                wrapped.AddRange(args);
+                result = Run(xvfbRun, wrapped, editEnv);
+                // On a crowded machine the virtual server sometimes goes before the window can open
+                // on it; that is the test machine's trouble, not the game's, so try a fresh server.
+                if (!ServerWentAway(result)) break;
+            }
+            return result;
         }
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return Run(Dotnet, new[] { HostDll }.Concat(args), editEnv);

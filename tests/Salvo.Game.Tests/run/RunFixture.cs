@@ -31,7 +31,7 @@ internal sealed class RunFixture : IDisposable
     public readonly List<bool> Ends = new();
     private readonly TempDataDir _dir;
 
-    public RunFixture(int levelNumber = 3, int stage = 1, bool soundOn = true, Action<HeadlessHost>? prefs = null)
+    public RunFixture(int levelNumber = 3, int stage = 1, bool soundOn = true, Action<HeadlessHost>? prefs = null, bool zombies = false)
     {
         Host = GameFixture.Host();
         _dir = new TempDataDir(Host);
@@ -50,6 +50,7 @@ internal sealed class RunFixture : IDisposable
             GameMessenger.AddEventListener(n, () => Events.Add((n, Time.unscaledTime)));
         }
         Level.AddEndEventListener(Ends.Add, 0);
+        ZombiesSpawner.Instance.enabled = zombies;
     }
 
     public static LevelController Level => LevelController.Instance;

@@ -270,6 +270,31 @@ public static class GameClips
         }),
         new(RunGunHolster, 0.24, false, TickLoudness, s =>
             s.Noise(0, 0.24, 0.4f, 3600, 900, q: 1.1, attack: 0.02, decay: 0.09, release: 0.06)),
+        // A coin taken: two quick rising bells.
+        new(RunCoin, 0.12, false, RewardLoudness, s =>
+        {
+            s.Bell(0, 0.08, N(88), 0.4f, 0.05);
+            s.Bell(0.045, 0.075, N(95), 0.35f, 0.05);
+        }),
+        // A coin landing from its flight: a tiny high tick.
+        new(RunCoinLand, 0.05, false, TickLoudness, s =>
+            s.Tone(0, 0.05, 2400, 0.3f, Wave.Sine, 0.001, 0.01, 0.03, freqEnd: 2000)),
+        // An ammunition box taken: a latch and a clip sliding home.
+        new(RunAmmoPickup, 0.22, false, RewardLoudness, s =>
+        {
+            s.Noise(0, 0.06, 0.45f, 2600, q: 1.4, attack: 0.001, decay: 0.02, release: 0.02);
+            s.Tone(0.07, 0.12, N(76), 0.3f, Wave.Triangle, 0.003, 0.05, 0.04, freqEnd: N(83));
+        }),
+        // A grenade leaving the hand: a short swish.
+        new(RunGrenadeThrow, 0.25, false, TickLoudness, s =>
+            s.Noise(0, 0.25, 0.4f, 900, 3200, q: 1.1, attack: 0.03, decay: 0.12, release: 0.08)),
+        // A blast: low filtered noise rolling away under a heavy thump.
+        new(RunExplosion, 0.6, false, EventLoudness, s =>
+        {
+            s.Thump(0, 0.9f, 0.35, 90, 30);
+            s.Noise(0, 0.6, 0.7f, 1400, 200, q: 0.7, attack: 0.004, decay: 0.25, release: 0.3, lowPass: true);
+            s.Noise(0, 0.15, 0.35f, 3200, 900, q: 0.8, attack: 0.002, decay: 0.06, release: 0.05);
+        }),
         // The flame on the gun: a crackling roar, looped by its source.
         new(RunGunFlame, 1.2, false, TickLoudness, s =>
         {
@@ -294,6 +319,11 @@ public static class GameClips
     public const string RunStumble1 = "run_Stumble1";
     public const string RunStumble2 = "run_Stumble2";
     public const string RunEmptyShot = "run_EmptyShot";
+    public const string RunCoin = "run_Coin";
+    public const string RunCoinLand = "run_CoinLand";
+    public const string RunAmmoPickup = "run_AmmoPickup";
+    public const string RunGrenadeThrow = "run_GrenadeThrow";
+    public const string RunExplosion = "run_Explosion";
 
     /// <summary>Footsteps sit under everything else of the run.</summary>
     public const double RunStepsLoudness = -30;

@@ -8,7 +8,7 @@ namespace Salvo.Game.Run;
 /// The player's death. A death without a killer (off the track) ends the level as failed at
 /// once, with no push-back, sound or blood. The next launch, stage start or revive clears it.
 /// </summary>
-public sealed class PlayerDeathSystem : PlayerSystem<PlayerDeathSystem>
+public sealed partial class PlayerDeathSystem : PlayerSystem<PlayerDeathSystem>
 {
     public const string DeathSequenceStartedEN = LevelController.PlayerDeathSequenceStartedEN;
     public const string DeathSequencePushBackStartedEN = "PlayerDeathPushBack";

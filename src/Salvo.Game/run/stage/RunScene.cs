@@ -29,6 +29,7 @@ public static class RunScene
         ViewTemplates.Register(world, ViewName.ReviveView, ReviveView.Layout);
         ViewTemplates.Register(world, ViewName.EndFightView, EndFightView.Layout);
         GunInHand.RegisterTemplates(world);
+        RunPickups.RegisterTemplates(world);
     }
 
     public static StageManager Build(Node uiRoot)
@@ -38,6 +39,7 @@ public static class RunScene
         // A desktop shows every effect of the run.
         var preset = systems.AddComponent<PerformanceController>().Preset;
         preset.IsStumbleBloodSupported = true;
+        preset.IsHighlighingSupported = true;
         preset.IsCasingSupported = true;
         preset.IsWeaponFireFXSupported = true;
 
@@ -58,6 +60,7 @@ public static class RunScene
 
         var start = new Node("LevelLaunchPositionAndRotation");
         var playerNode = PlayerRig.Build(start);
+        RunPickups.Build(playerNode);
 
         var manager = new Node("StageManager").AddComponent(new StageManager
         {
@@ -65,6 +68,7 @@ public static class RunScene
             playerController = playerNode,
             gameplayScreen = gameplay,
         });
+        ZombiesScene.Build(playerNode);
         var tutorial = UITutorial.Build(uiRoot, TutorialDepth, gameplay.node.Find("Bottom/lblHint")!);
         new Node("LevelTutorialController").AddComponent(new LevelTutorialController { UITutorial = tutorial });
         return manager;

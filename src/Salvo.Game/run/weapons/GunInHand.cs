@@ -90,6 +90,8 @@ public static class GunInHand
         var body = model.AddMesh(mesh);
         var box = mesh.bounds;
         var muzzle = new Node("Muzzle", model) { localPosition = new Vector3(0, box.center.Y + box.size.Y * 0.12f, box.min.Z - 0.08f) };
+        // Grenades leave from beside the gun, low and to the left.
+        new Node(PlayerGrenadeThrowSystem.SpawnPointName, root) { localPosition = new Vector3(-0.2f, -0.15f, 0.45f) };
         var casingPort = new Node("CasingSpawnPoint", model)
         {
             localPosition = new Vector3(0, box.max.Y * 0.6f, box.center.Z - box.size.Z * 0.1f),

@@ -100,6 +100,10 @@ public sealed partial class PlayerWeaponSystem : PlayerSystem<PlayerWeaponSystem
 
         GameMessenger.AddEventListener<IPlayerWeaponTarget>(PlayerWeaponTargetLifecycle.SpawnedEN, AllTargets.Add);
         GameMessenger.AddEventListener<IPlayerWeaponTarget>(PlayerWeaponTargetLifecycle.Despawned, t => AllTargets.Remove(t));
+        GameMessenger.AddEventListener<Collectable>(Collectable.CollectedEN, c =>
+        {
+            if (c.Type == CollectableType.Ammo) OnAmmoCollected(1);
+        });
 
         level.AddEndEventListener(OnLevelEnd, 0);
         level.AddLaunchEventListener(OnLevelLaunch, 0);

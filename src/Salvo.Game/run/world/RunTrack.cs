@@ -4,10 +4,10 @@ using Salvo.Engine;
 namespace Salvo.Game.Run;
 
 /// <summary>
-/// The run's straight track along +z and its look: grass tiles in two tones, the road band with
-/// kerbs and centre dashes, red and white posts where the track ends on either side, a warm sun, a cool fill, a sky
-/// gradient and fog in the horizon colour. The look is applied at every launch; the home
-/// screen's opening takes the sky and the fog back.
+/// The run's straight track along +z: grass tiles in two tones, the road band with kerbs and
+/// centre dashes, red and white posts where the track ends on either side. The look (sun, sky,
+/// fog, grass colour) is the environment style's, applied at every launch; the home screen's
+/// opening takes the sky and the fog back.
 /// </summary>
 public sealed class RunTrack : Component
 {
@@ -17,7 +17,6 @@ public sealed class RunTrack : Component
     public const float GrassWidth = 80f;
     public const float DashLength = 3f, DashSpacing = 8f;
     public const float ChunkLength = 50f;
-    public const float TrackLength = 1100f;
     /// <summary>The track starts a little behind the level start, so the first view shows no edge.</summary>
     public const float TrackBehind = 30f;
     public const float PostSpacing = 6f;
@@ -38,62 +37,82 @@ public sealed class RunTrack : Component
     public const float FogStart = 35f;
     public const float FogEnd = 170f;
 
-    private Material? sky;
+    /// <summary>Enough chunks to reach past the far clip from the rearmost one.</summary>
+    public static readonly int ChunkCount = (int)MathF.Ceiling((FogEnd + 30f + TrackBehind) / ChunkLength) + 1;
 
-    /// <summary>Builds the track's chunks under <paramref name="parent"/>, the sun with them.</summary>
+    /// <summary>
+    /// Builds the track under <paramref name="parent"/>: the strip of chunks that moves ahead with
+    /// the player, the sun, the sky's shapes, and the controller of the look.
+    /// </summary>
     public static RunTrack Build(Node parent)
     {
         var root = new Node("Track", parent);
-        var chunk = ChunkMesh();
-        int chunks = (int)MathF.Ceiling((TrackLength + TrackBehind) / ChunkLength);
-        for (int i = 0; i < chunks; i++)
-        {
-            var n = new Node("Chunk" + i, root) { localPosition = new Vector3(0, 0, -TrackBehind + i * ChunkLength) };
-            n.AddMesh(chunk);
-        }
         var sun = new Node("Sun", root) { localRotation = MathEx.Euler(50, 35, 0) };
         var light = sun.AddComponent<Light>();
         light.color = SunColour;
         light.intensity = 1.05f;
+        var environment = root.AddComponent(new EnvironmentController { Light = light, Sky = SkyboxAnimator.Build(root) });
+        // Reachable while the level sleeps: the run's texts ask it for the theme.
+        EnvironmentController.ForceSetInstance(environment);
+
+        var grass = GrassMesh();
+        var road = RoadMesh();
+        var grassMaterial = environment.GrassSharedMaterial;
+        grassMaterial.color = Grass;
+        var marker = new Node("InitialChunkSpawnPosition", root) { localPosition = new Vector3(0, 0, -TrackBehind) };
+        var strip = new Node("Chunks", root);
+        strip.AddComponent(new GrassController
+        {
+            InitialChunkSpawnPosition = marker,
+            ChunksPoolCapacity = ChunkCount,
+            // The chunks carry the road and its posts: they keep to the track's centre line.
+            SyncXPositionWithPlayerChunksAmount = 0,
+            FollowPlayerX = false,
+            ChunkPrefab = () =>
+            {
+                var n = new Node("Chunk");
+                new Node("Grass", n).AddMesh(grass).material = grassMaterial;
+                new Node("Road", n).AddMesh(road);
+                n.AddComponent(new GrassChunk { PositionationOffset = 0f });
+                return n;
+            },
+        }).ResetChunks();
         return root.AddComponent<RunTrack>();
     }
 
-    protected override void Awake() => LevelController.Instance.AddLaunchEventListener(ApplyLook, 0);
-
-    /// <summary>The sky, fog and fill light of the run.</summary>
-    public void ApplyLook()
-    {
-        sky ??= SkyGradient.Create(SkyTop, Horizon, "RunSky");
-        RenderSettings.skybox = sky;
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Horizon;
-        RenderSettings.fogStartDistance = FogStart;
-        RenderSettings.fogEndDistance = FogEnd;
-        RenderSettings.ambientLight = Ambient;
-        RenderSettings.sun = node.Find("Sun")?.GetComponent<Light>();
-    }
-
-    /// <summary>One chunk of track from z = 0 to <see cref="ChunkLength"/>: tiles, road and posts in one mesh.</summary>
-    public static Mesh ChunkMesh()
+    /// <summary>The grass of one chunk in light tones, tinted by the shared grass material.</summary>
+    public static Mesh GrassMesh()
     {
         var b = new MeshBuilder();
         const float tile = 10f;
+        var light = Color.white;
+        var shade = new Color(GrassShade.r / Grass.r, GrassShade.g / Grass.g, GrassShade.b / Grass.b, 1);
+        var outerTone = new Color(OuterGrass.r / Grass.r, OuterGrass.g / Grass.g, OuterGrass.b / Grass.b, 1);
         int across = (int)(GrassWidth / tile);
         for (int z = 0; z < (int)(ChunkLength / tile); z++)
             for (int x = 0; x < across; x++)
             {
-                var colour = ((x + z) & 1) == 0 ? Grass : GrassShade;
                 float cx = -GrassWidth / 2 + tile * (x + 0.5f);
-                b.AddBox(new Vector3(tile, 0.2f, tile), colour, new Vector3(cx, -0.1f, tile * (z + 0.5f)));
+                b.AddBox(new Vector3(tile, 0.2f, tile), ((x + z) & 1) == 0 ? light : shade, new Vector3(cx, -0.1f, tile * (z + 0.5f)));
             }
+        for (int side = -1; side <= 1; side += 2)
+        {
+            // The darker grass beyond the posts.
+            float outer = GrassWidth / 2 - TrackHalfWidth;
+            b.AddBox(new Vector3(outer, 0.2f, ChunkLength), outerTone, new Vector3(side * (TrackHalfWidth + outer / 2), -0.05f, ChunkLength / 2));
+        }
+        return b.ToMesh("TrackGrass");
+    }
+
+    /// <summary>The road of one chunk from z = 0 to <see cref="ChunkLength"/>: band, kerbs, dashes and posts.</summary>
+    public static Mesh RoadMesh()
+    {
+        var b = new MeshBuilder();
         b.AddBox(new Vector3(RoadWidth, 0.2f, ChunkLength), Road, new Vector3(0, -0.07f, ChunkLength / 2));
         for (int side = -1; side <= 1; side += 2)
         {
-            // A darker kerb along each side of the road, and the darker grass beyond the posts.
+            // A darker kerb along each side of the road.
             b.AddBox(new Vector3(0.5f, 0.2f, ChunkLength), RoadEdge, new Vector3(side * (RoadWidth / 2 - 0.25f), -0.06f, ChunkLength / 2));
-            float outer = (GrassWidth / 2 - TrackHalfWidth);
-            b.AddBox(new Vector3(outer, 0.2f, ChunkLength), OuterGrass, new Vector3(side * (TrackHalfWidth + outer / 2), -0.05f, ChunkLength / 2));
         }
         for (float z = DashSpacing / 2; z < ChunkLength; z += DashSpacing)
             b.AddBox(new Vector3(0.35f, 0.2f, DashLength), Dash, new Vector3(0, -0.05f, z));
@@ -107,6 +126,6 @@ public sealed class RunTrack : Component
                 b.AddBox(new Vector3(0.5f, 0.12f, 0.5f), Post, new Vector3(x, 1.06f, z));
             }
         }
-        return b.ToMesh("TrackChunk");
+        return b.ToMesh("TrackRoad");
     }
 }

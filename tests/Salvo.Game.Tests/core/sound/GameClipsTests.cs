@@ -55,6 +55,12 @@ public class GameClipsTests
         { "run_GunHolster", 0.1f, 0.35f },
         // The flame's source loops it.
         { "run_GunFlame", 0.8f, 2f },
+        // Pickups are quick and bright; a blast rolls on for over half a second.
+        { "run_Coin", 0.08f, 0.2f },
+        { "run_CoinLand", 0.03f, 0.1f },
+        { "run_AmmoPickup", 0.15f, 0.35f },
+        { "run_GrenadeThrow", 0.15f, 0.4f },
+        { "run_Explosion", 0.5f, 0.9f },
     };
 
     [Theory]

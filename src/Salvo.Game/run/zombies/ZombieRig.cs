@@ -1,0 +1,167 @@
+using System.Numerics;
+using Salvo.Engine;
+using Change = Salvo.Game.Run.ZombieController.AnimatorBoolParameterChange;
+
+namespace Salvo.Game.Run;
+
+/// <summary>
+/// Makes one zombie: a primitive humanoid (capsule torso, sphere head with red eyes and a jaw,
+/// limb cylinders in skin and clothes tones, an orange belt for the explosive ones) with its
+/// walk, run, idle, kill and death cycles, its five states and its behaviour.
+/// </summary>
+public static class ZombieRig
+{
+    public static readonly Color[] Skin = { Color.FromHex("#7FA36B"), Color.FromHex("#93B07A"), Color.FromHex("#6C8F61") };
+    public static readonly Color[] Clothes = { Color.FromHex("#5A4E7A"), Color.FromHex("#7A5A4E"), Color.FromHex("#4E6A7A") };
+    public static readonly Color Eyes = Color.FromHex("#FF4040");
+    public static readonly Color Belt = Color.FromHex("#FF8A1F");
+    public static readonly Color Mouth = Color.FromHex("#3A2A2A");
+
+    /// <summary>Local height of the aim point: the belly.</summary>
+    public const float AimHeight = 0.62f;
+
+    private static AnimatorController? shared;
+
+    public static ZombieController Build(Node parent, bool noRagdoll)
+    {
+        var root = new Node("Zombie", parent);
+        // Asleep while it is put together: it wakes, whole, when the pool lends it.
+        root.SetActive(false);
+        int look = Engine.Random.Range(0, 9);
+        var skin = Skin[look % 3];
+        var cloth = Clothes[look / 3];
+        var shade = Shade(cloth, 0.78f);
+        var model = new Node("Model", root);
+
+        var torsoNode = new Node("Torso", model) { localPosition = new Vector3(0, 0.78f, 0) };
+        var torso = new MeshBuilder()
+            .AddCapsule(0.2f, 0.6f, cloth, Vector3.Zero)
+            .AddBox(new Vector3(0.3f, 0.12f, 0.05f), shade, new Vector3(0, 0.05f, 0.18f))
+            .AddSphere(0.09f, skin, new Vector3(0, 0.3f, 0));
+        var body = torsoNode.AddMesh(torso.ToMesh("ZombieTorso"));
+
+        var head = new Node("Head", torsoNode) { localPosition = new Vector3(0, 0.4f, 0.02f) };
+        head.AddMesh(new MeshBuilder()
+            .AddSphere(0.16f, skin, Vector3.Zero)
+            .AddSphere(0.035f, Eyes, new Vector3(0.06f, 0.03f, 0.14f))
+            .AddSphere(0.035f, Eyes, new Vector3(-0.06f, 0.03f, 0.14f))
+            .AddBox(new Vector3(0.14f, 0.05f, 0.05f), Mouth, new Vector3(0, -0.07f, 0.13f))
+            .ToMesh("ZombieHead"));
+        var jaw = new Node("Jaw", head) { localPosition = new Vector3(0, -0.1f, 0.06f) };
+        jaw.AddMesh(new MeshBuilder().AddBox(new Vector3(0.16f, 0.05f, 0.12f), Shade(skin, 0.85f), Vector3.Zero).ToMesh("ZombieJaw"));
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string s = side < 0 ? "L" : "R";
+            var arm = new Node("Arm" + s, torsoNode) { localPosition = new Vector3(side * 0.26f, 0.2f, 0), localRotation = MathEx.Euler(-75, 0, 0) };
+            arm.AddMesh(new MeshBuilder()
+                .AddCylinder(0.065f, 0.3f, cloth, new Vector3(0, -0.15f, 0))
+                .AddCylinder(0.055f, 0.28f, skin, new Vector3(0, -0.42f, 0))
+                .ToMesh("ZombieArm"));
+            var leg = new Node("Leg" + s, model) { localPosition = new Vector3(side * 0.1f, 0.5f, 0) };
+            leg.AddMesh(new MeshBuilder()
+                .AddCylinder(0.08f, 0.46f, shade, new Vector3(0, -0.23f, 0))
+                .AddBox(new Vector3(0.12f, 0.06f, 0.2f), Mouth, new Vector3(0, -0.47f, 0.04f))
+                .ToMesh("ZombieLeg"));
+        }
+        var beltNode = new Node("Belt", torsoNode) { localPosition = new Vector3(0, -0.2f, 0) };
+        var beltRenderer = beltNode.AddMesh(new MeshBuilder().AddCylinder(0.23f, 0.1f, Belt, Vector3.Zero, default, 14).ToMesh("ZombieBelt"));
+        beltRenderer.enabled = false;
+        var glow = beltNode.AddComponent(new ZombieGlow { Renderer = beltRenderer });
+        glow.enabled = false;
+
+        var aim = new Node("AimTarget", root) { localPosition = new Vector3(0, AimHeight, 0) };
+        var coin = new Node("CoinSpawnPoint", root) { localPosition = new Vector3(0, 0.5f, 0) };
+
+        var animator = root.AddComponent<Animator>();
+        animator.applyRootMotion = true;
+        var material = new Material("ZombieBody");
+        var z = root.AddComponent(new ZombieController
+        {
+            IsOptimized = noRagdoll,
+            Animator = animator,
+            ModelRenderer = body,
+            PlayerAimTarget = aim,
+            CoinSpawnPoint = coin,
+            HeadBone = head,
+            Highlight = glow,
+            DefaultMaterial = material,
+            FadeMaterial = new Material("ZombieFade"),
+        });
+        z.AnimatorControllersVariants.Add(shared ??= Controller());
+        root.AddComponent(new ZombieStateBase { Type = ZombieStateType.Idle, IdleChange = Change.True, IsWalkingChange = Change.False, IsRunningChange = Change.False });
+        root.AddComponent(new ZombieMovementState { Type = ZombieStateType.Walking, IdleChange = Change.False, IsWalkingChange = Change.True, IsRunningChange = Change.False });
+        root.AddComponent(new ZombieMovementState { Type = ZombieStateType.Running, IdleChange = Change.False, IsWalkingChange = Change.False, IsRunningChange = Change.True });
+        root.AddComponent(new ZombieKillState { Type = ZombieStateType.Killing, IdleChange = Change.False, IsWalkingChange = Change.False, IsRunningChange = Change.False });
+        root.AddComponent(new ZombieDeathState { Type = ZombieStateType.Death, IdleChange = Change.False, IsWalkingChange = Change.False, IsRunningChange = Change.False });
+        root.AddComponent<ZombieBehaviourController>();
+        foreach (var r in z.node.GetComponentsInChildren<MeshRenderer>(true)) r.material = material;
+        root.localScale = new Vector3(z.DefaultScale);
+        return z;
+    }
+
+    private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
+    /// <summary>The gaits and falls every zombie plays; the walk and run carry the body forward.</summary>
+    public static AnimatorController Controller()
+    {
+        var c = new AnimatorController("Zombie");
+        c.AddBool("Idle", true).AddBool("IsWalking").AddBool("IsRunning").AddBool("IsOnFire");
+        c.AddTrigger("Kill").AddTrigger("Death").AddTrigger("FallBack").AddTrigger("FallSide");
+
+        var idle = c.AddState("Idle", Gait("Idle", 2.4f, 6, 4, 0f));
+        var walk = c.AddState("Walk", Gait("Walk", ZombieSpeeds.WalkCycle, 26, 10, ZombieSpeeds.Walk));
+        var run = c.AddState("Run", Gait("Run", ZombieSpeeds.RunCycle, 45, 28, ZombieSpeeds.Run, lean: 18));
+        var kill = c.AddState("Kill", Strike());
+        var death = c.AddState("Death", Flail("Death", -150));
+        var back = c.AddState("FallBack", Flail("FallBack", -160));
+        var side = c.AddState("FallSide", Flail("FallSide", -30));
+        c.defaultState = idle;
+        c.AddAnyStateTransition(death).When("Death");
+        c.AddAnyStateTransition(back).When("FallBack");
+        c.AddAnyStateTransition(side).When("FallSide");
+        c.AddAnyStateTransition(kill).When("Kill");
+        c.AddAnyStateTransition(run).When("IsRunning");
+        c.AddAnyStateTransition(walk).When("IsWalking");
+        c.AddAnyStateTransition(idle).When("Idle");
+        return c;
+    }
+
+    private static AnimationCurve Swing(float length, float centre, float amplitude, float phase)
+    {
+        var keys = new Keyframe[5];
+        for (int i = 0; i < 5; i++)
+        {
+            float t = i / 4f;
+            keys[i] = new Keyframe(t * length, centre + amplitude * MathF.Sin((t + phase) * MathF.PI * 2f));
+        }
+        return new AnimationCurve(keys);
+    }
+
+    private static AnimationClip Gait(string name, float length, float legSwing, float armSwing, float speed, float lean = 4)
+    {
+        var clip = new AnimationClip(name, length, loop: true) { rootMotionVelocity = new Vector3(0, 0, speed) };
+        clip.Curve("Model/LegL", AnimatedProperty.RotationX, Swing(length, 0, legSwing, 0))
+            .Curve("Model/LegR", AnimatedProperty.RotationX, Swing(length, 0, legSwing, 0.5f))
+            .Curve("Model/Torso/ArmL", AnimatedProperty.RotationX, Swing(length, -75, armSwing, 0.5f))
+            .Curve("Model/Torso/ArmR", AnimatedProperty.RotationX, Swing(length, -75, armSwing, 0f))
+            .Curve("Model/Torso", AnimatedProperty.RotationX, Swing(length, lean, 2, 0.25f))
+            .Curve("Model/Torso", AnimatedProperty.RotationZ, Swing(length, 0, speed > 0 ? 4 : 2, 0f))
+            .Curve("Model/Torso/Head", AnimatedProperty.RotationZ, Swing(length, 8, 5, 0.25f))
+            .Curve("Model/Torso/Head/Jaw", AnimatedProperty.RotationX, Swing(length * 0.5f, 12, 10, 0f));
+        return clip;
+    }
+
+    private static AnimationClip Strike() =>
+        new AnimationClip("Kill", 0.5f, loop: true)
+            .Curve("Model/Torso/ArmL", AnimatedProperty.RotationX, Swing(0.5f, -110, 25, 0))
+            .Curve("Model/Torso/ArmR", AnimatedProperty.RotationX, Swing(0.5f, -110, 25, 0.5f))
+            .Curve("Model/Torso", AnimatedProperty.RotationX, Swing(0.5f, 20, 8, 0))
+            .Curve("Model/Torso/Head/Jaw", AnimatedProperty.RotationX, Swing(0.25f, 25, 15, 0));
+
+    private static AnimationClip Flail(string name, float arms) =>
+        new AnimationClip(name, 0.4f)
+            .Curve("Model/Torso/ArmL", AnimatedProperty.RotationX, AnimationCurve.Linear(0, -75, 0.4f, arms))
+            .Curve("Model/Torso/ArmR", AnimatedProperty.RotationX, AnimationCurve.Linear(0, -75, 0.4f, arms))
+            .Curve("Model/Torso/Head/Jaw", AnimatedProperty.RotationX, AnimationCurve.Linear(0, 0, 0.4f, 30));
+}
