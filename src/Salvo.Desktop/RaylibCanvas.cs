@@ -207,13 +207,23 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
         int px = (int)MathF.Round((x - left) * SpriteAtlas.Phases);
         int py = (int)MathF.Round((y - top) * SpriteAtlas.Phases);
         var key = SpriteAtlas.KeyForText(text, size, measured.X, measured.Y, _scale, px, py);
-        if (!Sprites.TryGet(key, out var kept))
+        Rectangle dest;
+        if (Sprites.TryGet(key, out var kept)) dest = new Rectangle(left, top, kept.Source.Width, kept.Source.Height);
+        else
         {
-            // Moving or resizing labels are drawn glyph by glyph: a stretched picture would blur them.
             Sprites.Note(key, _scale);
-            return false;
+            // A moving label (a payout floating up) is never at one offset long: it is shown from a
+            // picture at another offset, and gets one at offset 0 if it has none. Another scale would blur it.
+            if (!Sprites.TryGetLike(key, out kept) || kept.Scale != _scale)
+            {
+                Sprites.Note(key with { Phase = 0 }, _scale);
+                return false;
+            }
+            int phase = kept.Phase;
+            float sx = phase % (SpriteAtlas.Phases + 1) / (float)SpriteAtlas.Phases;
+            float sy = phase / (SpriteAtlas.Phases + 1) / (float)SpriteAtlas.Phases;
+            dest = new Rectangle(x - sx, y - sy, kept.Source.Width, kept.Source.Height);
         }
-        var dest = new Rectangle(left, top, kept.Source.Width, kept.Source.Height);
         Count(dest.Width, dest.Height);
         Raylib.DrawTexturePro(Sprites.Page(kept.Page), kept.Source, dest, Vector2.Zero, 0f, C(c));
         return true;
