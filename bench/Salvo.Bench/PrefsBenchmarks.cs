@@ -25,7 +25,7 @@ public class PrefsBenchmarks
         _store.Flush();
     }
 
-    private void Fill(IPreferenceStore store)
+    private void Fill(SqlitePreferenceStore store)
     {
         for (int i = 0; i < _keys.Length; i++)
         {

@@ -24,17 +24,8 @@ public class RunPlayerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        GameSetup.Configure(_host.World);
-        for (int id = 1; id <= 3; id++) PrefsTool.SaveData(PrefsTool.UserGuide + id, true);
-        _host.World.Prefs.SetInt("LevelNumber", 30);
-        GameScene.Build();
-        _host.RunFrames(60);
-        Singleton<ViewManager>.GetSingleton().GetView<MainView>(ViewName.MainView)!.OnBtnFight();
-        var level = LevelController.Instance;
-        _host.RunUntil(() => !level.IsLaunching && StageManager.Instance!.gameplayScreen!.node.activeSelf, 400);
         // A level that never ends, on a track nobody leaves.
-        level.TestLevelLenght = 1e9f;
+        _host = RunBenchSetup.RunningLevel(30, quietSpawner: false);
         PlayerAbroadSystem.Instance.FreeXOffset = float.MaxValue;
         GameMessenger.Broadcast(LevelController.PlayerFirstFireInRunEN);
         _host.Input.SetKey(KeyCode.Space, true);
@@ -42,7 +33,7 @@ public class RunPlayerBenchmarks
         _host.Step();
         _host.Input.MoveTo(new Vector2(250, 800));
         _host.RunFrames(60);
-        if (level.CurrentState != LevelState.Run || PlayerMovementSystem.Instance.XMovementState != PlayerXMovementState.MoveRight)
+        if (LevelController.Instance.CurrentState != LevelState.Run || PlayerMovementSystem.Instance.XMovementState != PlayerXMovementState.MoveRight)
             throw new InvalidOperationException("The level is not running with the player steering.");
         if (!PlayerAwake) PlayerController.Instance.node.SetActive(false);
     }

@@ -26,32 +26,8 @@ public class ZombieBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        GameSetup.Configure(_host.World);
-        for (int id = 1; id <= 3; id++) PrefsTool.SaveData(PrefsTool.UserGuide + id, true);
-        _host.World.Prefs.SetInt("LevelNumber", 12);
-        GameScene.Build();
-        _host.RunFrames(60);
-        ZombiesSpawner.Instance.Debug_NoRuntimeSpawn = true;
-        Singleton<ViewManager>.GetSingleton().GetView<MainView>(ViewName.MainView)!.OnBtnFight();
-        var level = LevelController.Instance;
-        _host.RunUntil(() => !level.IsLaunching && StageManager.Instance!.gameplayScreen!.node.activeSelf, 400);
-        level.TestLevelLenght = 1e9f;
-        ZombiesPool.Instance.DespawnAllZombies();
-        PlayerDeathSystem.Instance.Godmode = true;
-        GameMessenger.Broadcast(LevelController.PlayerFirstFireInRunEN);
-        _host.Step();
-        PlayerMovementSystem.Instance.ZMovementState = PlayerZMovementState.Standing;
-        _host.RunFrames(30);
-        var p = PlayerController.Instance.node.position;
-        var types = new[] { ZombieBehaviourType.WalkingToPlayer, ZombieBehaviourType.RunningToPlayer, ZombieBehaviourType.WalkingForward };
-        for (int i = 0; i < Zombies; i++)
-        {
-            var start = new Vector3(p.X + (i % 10 - 4.5f) * 3f, 0, p.Z + 40 + (i / 10) * 6f);
-            var z = ZombiesPool.Instance.SpawnZombie(start, 180, types[i % types.Length])!;
-            z.SetBig(false);
-            _zombies.Add((z, start));
-        }
+        _host = RunBenchSetup.RunningLevel(12, quietSpawner: true);
+        RunBenchSetup.ZombiesAhead(_host, Zombies, _zombies);
         _host.RunFrames(60);
         if (ZombieController.SpawnedZombies.Count != Zombies) throw new InvalidOperationException("The zombies are not all out.");
     }

@@ -12,6 +12,8 @@ namespace Salvo.Desktop;
 /// screenshot is drawn again at canvas size into a texture. Minimising pauses, restoring
 /// resumes, closing quits (so do SIGTERM and SIGINT); losing focus changes nothing.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001",
+    Justification = "The window's GPU resources live for one Run, which disposes them before it closes the window.")]
 internal sealed class DesktopHost
 {
     public const int WindowWidth = 540, WindowHeight = 960;

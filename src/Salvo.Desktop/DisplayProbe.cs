@@ -35,8 +35,8 @@ internal static unsafe partial class DisplayProbe
             int* version = stackalloc int[] { GlxContextMajor, 3, GlxContextMinor, 3, GlxContextProfileMask, GlxCoreProfileBit, 0 };
             if (create != null) context = create(display, configs[0], IntPtr.Zero, 1, version);
         }
-        XFree(configs);
-        XSync(display, 0);
+        _ = XFree(configs);
+        _ = XSync(display, 0);
         if (context == IntPtr.Zero)
             return $"cannot create an OpenGL 3.3 context on display '{Name}'; the driver is too old or missing (install Mesa: libgl1-mesa-dri)";
         glXDestroyContext(display, context);
@@ -62,7 +62,7 @@ internal static unsafe partial class DisplayProbe
             finally
             {
                 XSetErrorHandler(previous);
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

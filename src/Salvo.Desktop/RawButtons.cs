@@ -72,7 +72,7 @@ internal sealed unsafe partial class RawButtons : IDisposable
                 if (XQueryExtension(display, name, out opcode, out _, out _) == 0) opcode = -1;
             if (opcode < 0 || XIQueryVersion(display, ref major, ref minor) != 0 || (major == 2 && minor < 1) || !Select(display))
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
             return new RawButtons(display, opcode);
@@ -91,7 +91,7 @@ internal sealed unsafe partial class RawButtons : IDisposable
         bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 2, Mask = bits };
         if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return false;
-        XFlush(display);
+        _ = XFlush(display);
         return true;
     }
 
@@ -104,7 +104,7 @@ internal sealed unsafe partial class RawButtons : IDisposable
         byte* ev = stackalloc byte[24 * sizeof(long)];
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, ev);
+            _ = XNextEvent(_display, ev);
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
             if (cookie->EventType == XIRawButtonPress)
@@ -121,7 +121,7 @@ internal sealed unsafe partial class RawButtons : IDisposable
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
-        XCloseDisplay(_display);
+        _ = XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
 

@@ -105,12 +105,15 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         image.Mipmaps = MipChain.Levels(image.Width, image.Height);
     }
 
+    // Ellipsis, bullet, dashes, arrows and infinity: the symbols the game's texts use.
+    private static readonly int[] Symbols = { 0x2026, 0x2022, 0x2013, 0x2014, 0x2190, 0x2192, 0x2191, 0x2193, 0x221E };
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2026, 0x2022, 0x2013, 0x2014, 0x2190, 0x2192, 0x2191, 0x2193, 0x221E });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 

@@ -6,7 +6,7 @@ public class CommandLineTests
 {
     public static TheoryData<string[], HostOptions> Good => new()
     {
-        { new string[0], new HostOptions() },
+        { Array.Empty<string>(), new HostOptions() },
         { new[] { "--data-dir", "/tmp/x" }, new HostOptions { DataDir = "/tmp/x" } },
         { new[] { "--seed", "-42" }, new HostOptions { Seed = -42 } },
         { new[] { "--frames", "45", "--screenshot", "out/shot.PNG" }, new HostOptions { Frames = 45, Screenshot = "out/shot.PNG" } },

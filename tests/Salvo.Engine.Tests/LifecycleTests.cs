@@ -208,7 +208,7 @@ public class LifecycleTests
         new Node("child", late).AddProbe(log, "2");
         late.AddProbe(log, "3");
         host.Step();
-        Assert.Equal(new[] { "1.Update", "2.Update", "3.Update" }, log.Where(e => e.EndsWith(".Update")));
+        Assert.Equal(new[] { "1.Update", "2.Update", "3.Update" }, log.Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
     }
 
     [Fact]

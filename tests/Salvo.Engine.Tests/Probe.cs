@@ -3,7 +3,7 @@ using Salvo.Engine;
 namespace Salvo.Engine.Tests;
 
 /// <summary>A component that writes every callback it receives into a shared journal.</summary>
-internal class Probe : Component
+internal sealed class Probe : Component
 {
     public List<string> Journal = new();
     public string Tag = "";

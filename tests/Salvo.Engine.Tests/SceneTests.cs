@@ -12,7 +12,7 @@ public class SceneTests
         using var host = new HeadlessHost();
         var w = host.World;
         w.Scenes.Register(0, "Boot", s => new Node("BootRoot").AddComponent<Marker>());
-        w.Scenes.Register(1, "Game", s => new Node("GameRoot"));
+        w.Scenes.Register(1, "Game", s => _ = new Node("GameRoot"));
         w.Scenes.LoadScene(0);
         host.Step();
         var persistent = new Node("Keeper");

@@ -15,7 +15,7 @@ public class WorldTests
         using var a = new HeadlessHost();
         var inA = a.World.Slots.GetOrCreate(() => new Counter());
         inA.Value = 5;
-        new Node("only-in-a");
+        _ = new Node("only-in-a");
         Log.Warning("from a");
 
         using (var b = new HeadlessHost())

@@ -15,8 +15,8 @@ public sealed class AudioClip : EngineObject
 
     private AudioClip(string name, int samples, int frequency, bool loop)
     {
-        if (samples < 0) throw new ArgumentOutOfRangeException(nameof(samples));
-        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
+        ArgumentOutOfRangeException.ThrowIfNegative(samples);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frequency);
         this.name = name;
         this.samples = samples;
         this.frequency = frequency;

@@ -125,7 +125,9 @@ public sealed class AudioSystem : IFrameSystem
     internal void Seek(AudioVoice v, double position)
     {
         v.SeekTo(Now, Math.Clamp(position, 0, Math.Max(0, v.Clip.length)));
-        Guard(_backend.Seek, v);
+        // A gun restarts its shot this way at every shot: no delegate is made for the call.
+        try { _backend.Seek(v); }
+        catch (Exception e) { _world.Log.Write(LogLevel.Error, $"Audio backend '{_backend.Name}' failed: {e.Message}"); }
     }
 
     public void Tick(World world)

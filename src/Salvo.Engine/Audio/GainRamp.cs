@@ -12,7 +12,7 @@ public sealed class GainRamp
 
     public GainRamp(int rate, float gain = 0f)
     {
-        if (rate <= 0) throw new ArgumentOutOfRangeException(nameof(rate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rate);
         _rate = rate;
         _target = _current = gain;
     }

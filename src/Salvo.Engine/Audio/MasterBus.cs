@@ -21,7 +21,7 @@ public sealed class MasterBus
 
     public MasterBus(int rate)
     {
-        if (rate <= 0) throw new ArgumentOutOfRangeException(nameof(rate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rate);
         _release = (float)Math.Exp(-1.0 / (ReleaseSeconds * rate));
     }
 

@@ -41,7 +41,7 @@ public sealed class Collision
 
     public ContactPoint GetContact(int index)
     {
-        if (index != 0) throw new ArgumentOutOfRangeException(nameof(index));
+        ArgumentOutOfRangeException.ThrowIfNotEqual(index, 0);
         return _contact;
     }
 

@@ -304,7 +304,7 @@ public sealed class PhysicsScene : IFrameSystem
 
     private static bool Dynamic(Rigidbody? b) => b != null && !b.isKinematic;
 
-    private void Resolve(Collider a, Collider b)
+    private static void Resolve(Collider a, Collider b)
     {
         if (a.isTrigger || b.isTrigger) return;
         var ra = a._stepBody;

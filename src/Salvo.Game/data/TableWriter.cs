@@ -7,6 +7,8 @@ namespace Salvo.Game.Data;
 /// Writes a table file in the layout the reader expects: the row count, then each row as its
 /// length (the byte count of its columns) and its columns, all big-endian.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001",
+    Justification = "The stream is a MemoryStream: it holds no handle, and the bytes are handed out by ToArray.")]
 public sealed class TableWriter
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);

@@ -9,7 +9,7 @@ public static class GameDefine
     public static readonly int FinalGridMinWidth = 20;
     public static readonly float FinalGridWidthRate = 1.5f;
     public static readonly int OriginLength = -14;
-    public static readonly int Edit_Grid_Gap = 0;
+    public static readonly int Edit_Grid_Gap;
     public static readonly int ShowAdvLevel = 10000;
     public static readonly int FreeGetCarTime = 300;
     public static readonly int FreeBonusTime = 60;

@@ -130,7 +130,7 @@ public sealed class AdOverlay : Component, ICanvasDrawer
         }
     }
 
-    private void DrawPlayIcon(ICanvas canvas)
+    private static void DrawPlayIcon(ICanvas canvas)
     {
         canvas.FillCircle(IconAt + new Vector2(0, -4), 120, Shadow);
         canvas.FillCircle(IconAt, 120, Secondary);

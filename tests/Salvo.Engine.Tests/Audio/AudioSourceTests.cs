@@ -31,7 +31,7 @@ public class AudioSourceTests
         Assert.False(source.isPlaying);
         Assert.Equal(0f, source.time);
         Assert.Empty(backend.Playing);
-        Assert.Equal(new[] { "start one at 0", "stop one" }, backend.Journal.Where(j => !j.StartsWith("refresh")));
+        Assert.Equal(new[] { "start one at 0", "stop one" }, backend.Journal.Where(j => !j.StartsWith("refresh", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public class PhysicsStepTests
         Assert.Equal(new[] { "trigger+", "trigger+", "trigger-", "trigger-", "hit+", "hit+" },
             at30.Log.Select(l => l.Split(' ')[2]));
         // Falling 5 m under 9.81 takes about 1 s: the landing comes near step 50.
-        int landing = int.Parse(at30.Log[4].Split(' ')[0]);
+        int landing = int.Parse(at30.Log[4].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(landing, 48, 53);
         Assert.InRange(at30.At.Y, 0.5f - PhysicsScene.ContactOffset, 0.5f + 1e-3f);
     }

@@ -57,7 +57,7 @@ public class KillTests
             string? line;
             while ((line = process.StandardOutput.ReadLine()) != null)
             {
-                last = int.Parse(line);
+                last = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
                 if (first < 0) first = last;
                 if (last - first + 1 >= framesBeforeKill) break;
             }

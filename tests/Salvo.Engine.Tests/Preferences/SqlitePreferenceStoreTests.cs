@@ -22,14 +22,14 @@ public class SqlitePreferenceStoreTests
         new string('x', 100_000),
     };
 
-    private static void WriteAll(IPreferenceStore store)
+    private static void WriteAll(SqlitePreferenceStore store)
     {
         for (int i = 0; i < Ints.Length; i++) store.SetInt("int" + i, Ints[i]);
         for (int i = 0; i < Floats.Length; i++) store.SetFloat("float" + i, Floats[i]);
         for (int i = 0; i < Strings.Length; i++) store.SetString("string" + i, Strings[i]);
     }
 
-    private static void AssertAll(IPreferenceStore store)
+    private static void AssertAll(SqlitePreferenceStore store)
     {
         for (int i = 0; i < Ints.Length; i++) Assert.Equal(Ints[i], store.GetInt("int" + i, 42));
         for (int i = 0; i < Floats.Length; i++)

@@ -65,7 +65,7 @@ public class SmallComponentTests
         host.RunFrames(5, 1f / framesPerSecond);
 
         Assert.Equal(text, label.text);
-        Assert.Equal(int.Parse(text), fps.FramesPerSecond);
+        Assert.Equal(int.Parse(text, System.Globalization.CultureInfo.InvariantCulture), fps.FramesPerSecond);
     }
 
     [Fact]

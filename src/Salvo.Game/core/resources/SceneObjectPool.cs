@@ -12,6 +12,7 @@ namespace Salvo.Game.Core;
 public class SceneObjectPool<T> : Component where T : EngineObject
 {
     private const string MissingTemplate = "内存池中不存在名称为：{0}的预制体，请先添加后再获取。";
+    private static readonly System.Text.CompositeFormat s_missingTemplate = System.Text.CompositeFormat.Parse(MissingTemplate);
 
     public Node? root;
     public bool dontDestroyOnLoad;
@@ -114,7 +115,7 @@ public class SceneObjectPool<T> : Component where T : EngineObject
         var template = World.Resources.Load<Template>(mPath + mName);
         if (template == null)
         {
-            Log.Error(string.Format(MissingTemplate, mName));
+            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, s_missingTemplate, mName));
             return null;
         }
         listPrefabName[mName] = template;

@@ -24,6 +24,8 @@ internal static class GameMusic
     /// section on other chords, a sparse one with only pad and bells, and the theme again with a
     /// higher melody that leads back to the start.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1861",
+        Justification = "The score is built once, when the music is made; the arrays are its notes.")]
     public static void Home(SoundSynth s)
     {
         int[] cmaj7 = { 60, 64, 67, 71 }, am7 = { 57, 60, 64, 67 }, fmaj7 = { 53, 57, 60, 64 }, g6 = { 55, 59, 62, 64 };

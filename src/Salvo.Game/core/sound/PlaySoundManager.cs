@@ -56,7 +56,7 @@ public class PlaySoundManager : Component
         StartCoroutine(WaitDestroyAudio(clip.length, source));
     }
 
-    private IEnumerator<Wait> WaitDestroyAudio(float time, AudioSource source)
+    private static IEnumerator<Wait> WaitDestroyAudio(float time, AudioSource source)
     {
         yield return Wait.Seconds(time);
         Destroy(source);

@@ -18,8 +18,6 @@ public partial class MainView
     /// <summary>Items draw in a layer of their own just above the home screen's.</summary>
     public const int ItemDepthOffset = 1;
 
-    private const string ItemTemplateFormat = "{0}MergeItem";
-
     private readonly List<CellItem> _freeCells = new();
 
     private static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
@@ -150,7 +148,7 @@ public partial class MainView
     /// <summary>Makes one item in a cell. A box hangs above the cell for a moment and drops in; a gun pops and starts to earn.</summary>
     public MergeItem? CreateMergeItem(MergeItemData data, Node parent, bool isBox, bool isBuy, bool isGolden)
     {
-        var template = ResourceManager.Load<Template>(string.Format(ItemTemplateFormat, BoardConstants.ResourcesPath_UIItem));
+        var template = ResourceManager.Load<Template>(ItemTemplatePath);
         var itemNode = World.Instantiate(template, parent);
         var item = itemNode?.GetComponent<MergeItem>();
         if (item == null)

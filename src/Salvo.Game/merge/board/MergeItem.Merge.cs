@@ -57,7 +57,7 @@ public partial class MergeItem
         RefreshItem(next, false, false, false);
     }
 
-    private IEnumerator<Wait> WaitComingSoon()
+    private static IEnumerator<Wait> WaitComingSoon()
     {
         yield return Wait.Seconds(ComingSoonWait);
         BoardPopups.OpenComingSoon();

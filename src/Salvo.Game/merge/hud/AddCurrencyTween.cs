@@ -108,7 +108,7 @@ public partial class AddCurrencyTween : Component
         obj.SetActive(false);
     }
 
-    private IEnumerator<Wait> PlayArriveSound()
+    private static IEnumerator<Wait> PlayArriveSound()
     {
         yield return Wait.Seconds(ArriveSoundDelay);
         PlaySoundManager.Instance?.PlayAudio(ArriveSound, 1f);

@@ -234,8 +234,8 @@ public partial class MainView
     {
         var fly = AddCurrencyTween.Build(effects);
         fly.node.SetActive(false);
-        new Node("GPoint", effects) { localPosition = GoldPointAt };
-        new Node("DPoint", effects) { localPosition = DiamondPointAt };
+        _ = new Node("GPoint", effects) { localPosition = GoldPointAt };
+        _ = new Node("DPoint", effects) { localPosition = DiamondPointAt };
     }
 
     /// <summary>The tween ends that the view's own handlers follow.</summary>

@@ -16,6 +16,7 @@ public partial class SelectCarView : ViewBase
 {
     public const string ItemTemplate = "{0}SelectCarItem";
     public const string ItemFolder = "Prefab/Game/UI/UIItem/";
+    private static readonly System.Text.CompositeFormat s_itemTemplate = System.Text.CompositeFormat.Parse(ItemTemplate);
 
     public UILabel? lblLevel;
     public UILabel? lblName;
@@ -106,7 +107,7 @@ public partial class SelectCarView : ViewBase
     private SelectCarItem? MakeItem(MergeItemData row)
     {
         if (grid == null) return null;
-        var template = ResourceManager.Load<Template>(string.Format(CultureInfo.InvariantCulture, ItemTemplate, ItemFolder));
+        var template = ResourceManager.Load<Template>(string.Format(CultureInfo.InvariantCulture, s_itemTemplate, ItemFolder));
         var obj = template != null ? World.Instantiate(template, grid.node) : null;
         var item = obj?.GetComponent<SelectCarItem>();
         if (obj == null || item == null)

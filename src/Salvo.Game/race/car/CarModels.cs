@@ -57,10 +57,10 @@ public static class CarModels
             var node = new Node(name, root) { localPosition = new Vector3(x, WheelRadius, z) };
             node.AddMesh(wheel);
         }
-        new Node("Wheel_BL_R", root) { localPosition = new Vector3(-Track, 0.02f, -Base) };
-        new Node("Wheel_BR_L", root) { localPosition = new Vector3(Track, 0.02f, -Base) };
-        new Node("Light_R", root) { localPosition = new Vector3(0.35f, 0.5f, 1.1f) };
-        new Node("Light_L", root) { localPosition = new Vector3(-0.35f, 0.5f, 1.1f) };
+        _ = new Node("Wheel_BL_R", root) { localPosition = new Vector3(-Track, 0.02f, -Base) };
+        _ = new Node("Wheel_BR_L", root) { localPosition = new Vector3(Track, 0.02f, -Base) };
+        _ = new Node("Light_R", root) { localPosition = new Vector3(0.35f, 0.5f, 1.1f) };
+        _ = new Node("Light_L", root) { localPosition = new Vector3(-0.35f, 0.5f, 1.1f) };
         var box = root.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = new Vector3(0, 0.6f, 0);

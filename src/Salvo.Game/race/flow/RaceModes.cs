@@ -98,7 +98,14 @@ public class RaceEndless : RaceBase
 /// <summary>The race's payout for its time.</summary>
 public static class PowerUpMgr
 {
-    public static double m_CarAllEarnings;
+    // Per world, like every static of the game, so two worlds never share it.
+    private static readonly WorldStatic<double> s_carAllEarnings = new();
+
+    public static double m_CarAllEarnings
+    {
+        get => s_carAllEarnings.Value;
+        set => s_carAllEarnings.Value = value;
+    }
 
     public static double CarAllEarnings => m_CarAllEarnings;
 

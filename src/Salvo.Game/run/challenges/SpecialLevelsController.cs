@@ -68,8 +68,6 @@ public class SpecialLevelsController : SingletonBehaviour<SpecialLevelsControlle
 
     protected override void Awake()
     {
-        var level = LevelController.Instance;
-        level.AddPostLaunchEventListener(static () => { }, 0.1f);
         GameMessenger.AddEventListener(LevelController.LevelLaunchedEN, () =>
         {
             if (CurrentSpecialLevel != null) GameDatabaseController.Database.AddFlag(Key(CurrentSpecialLevel, "Played"));
@@ -79,6 +77,9 @@ public class SpecialLevelsController : SingletonBehaviour<SpecialLevelsControlle
             if (CurrentSpecialLevel != null) GameDatabaseController.Database.AddFlag(Key(CurrentSpecialLevel, "Finished"));
         });
     }
+
+    // The level is made after this controller: its phases are reached from the first frame.
+    protected override void Start() => LevelController.Instance.AddPostLaunchEventListener(static () => { }, 0.1f);
 
     public int GetLevelIndex(SpecialLevelMetadata level) => SpecialLevels.IndexOf(level);
 

@@ -18,7 +18,6 @@ public static class RunHud
     public const string AmmoBox = "run_ammo";
     public const string Bullet = "run_bullet";
 
-    public static readonly Color BarFill = Palette.Primary;
 
     /// <summary>Builds the HUD into the screen's panels; the hint moves up to make room.</summary>
     public static void Build(Node root, Node defaults, Node challenge, Node bottom, Node hint)
@@ -44,15 +43,13 @@ public static class RunHud
     private static void BuildProgress(Node defaults)
     {
         var n = UIBuild.Child(defaults, "Progress", 0, -92);
-        var track = UIBuild.Sprite(n, "picTrack", SpriteNames.BarTrack, 420, 30, 1);
-        track.color = Palette.ExpTrack;
+        // The bar sprites carry their own colours; a tint on top would darken them.
+        UIBuild.Sprite(n, "picTrack", SpriteNames.BarTrack, 420, 30, 1);
         var fill = UIBuild.Sprite(n, "picFill", SpriteNames.BarFill, 420, 30, 2);
-        fill.color = BarFill;
         fill.type = UISprite.Type.Filled;
         fill.fillAmount = 0;
         // The rest of the way, from the right: the track shows through where the run has been.
         var rest = UIBuild.Sprite(n, "picRest", SpriteNames.BarTrack, 420, 30, 2);
-        rest.color = Palette.Lighten(Palette.ExpTrack, 0.25f);
         rest.type = UISprite.Type.Filled;
         rest.invert = true;
         var current = LevelBadge(n, "Current", -250, Palette.Primary);
@@ -132,7 +129,27 @@ public static class RunHud
             EmptyShootSound = new SoundData { Clip = ResourceManager.Load<AudioClip>(GameClips.Folder + GameClips.RunEmptyShot) },
             EmptyShootEndColor = Palette.Warning,
         });
+        info.TargetSource = new HeldGunReading().Read;
         UIWeaponInfo.ForceSetInstance(info);
+    }
+
+    /// <summary>The gun in hand as the panel reads it; one reading, reused every frame.</summary>
+    private sealed class HeldGunReading : IHudWeapon
+    {
+        private PlayerWeaponBase? gun;
+
+        public HeldGunReading? Read()
+        {
+            gun = PlayerWeaponSystem.IsExistFast ? PlayerWeaponSystem.Instance.CurrentWeapon : null;
+            return gun == null ? null : this;
+        }
+
+        public string Icon => gun!.Icon;
+        public bool IsReloading => gun!.IsReloading;
+        public int CurrentClipAmmo => gun!.CurrentClipAmmo;
+        public int ClipCapacity => gun!.ClipCapacity;
+        public int CurrentClipsAmount => gun!.CurrentClipsAmount;
+        public bool IsInfiniteAmmo => gun!.IsInfiniteAmmo;
     }
 
     private static void BuildGrenadeButton(Node bottom)

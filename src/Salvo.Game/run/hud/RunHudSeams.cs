@@ -62,6 +62,12 @@ public static class RunHudSources
         set => s_darkTheme.Value = value;
     }
 
+    /// <summary>Switches a node only when it changes: the HUD sets its parts every frame.</summary>
+    public static void Switch(Node? node, bool on)
+    {
+        if (node != null && node.activeSelf != on) node.SetActive(on);
+    }
+
     /// <summary>The "07" rule: one leading zero below ten, none for zero.</summary>
     public static string TwoDigits(int n)
     {

@@ -38,6 +38,20 @@ public sealed class UIAbroadNotification : SingletonBehaviour<UIAbroadNotificati
         fadeHidden = () => FadeToBlack?.node.SetActive(false);
         GameMessenger.AddEventListener(PlayerAbroadSystem.AbroadEnterEN, Show);
         GameMessenger.AddEventListener(PlayerAbroadSystem.AbroadExitEN, Hide);
+        // A level that ended beside the track may never hear the way back: a launch starts clear.
+        if (LevelController.IsExistFast) LevelController.Instance.AddLaunchEventListener(Clear, 0);
+    }
+
+    private void Clear()
+    {
+        timerTween.Kill();
+        rootTween.Kill();
+        fadeTween.Kill();
+        Root?.node.SetActive(false);
+        if (FadeToBlack == null) return;
+        FadeToBlack.alpha = 0f;
+        FadeToBlack.node.SetActive(false);
+        fadeToBlackVelocity = 0f;
     }
 
     protected override void Update()

@@ -38,10 +38,10 @@ public sealed class UIAmmoIndicator : SingletonBehaviour<UIAmmoIndicator>
         var box = TrackedAmmoCollectable;
         if (box == null)
         {
-            root.node.SetActive(false);
+            RunHudSources.Switch(root.node, false);
             return;
         }
-        root.node.SetActive(true);
+        RunHudSources.Switch(root.node, true);
         var player = PlayerController.IsExistFast ? PlayerController.Instance.node.position : Vector3.Zero;
         root.alpha = AlphaBySqrDistance.Evaluate(Vector3.DistanceSquared(player, box.Position)) * AlphaFactor;
         var camera = PlayerMainCameraSystem.IsExistFast ? PlayerMainCameraSystem.Instance.MainCamera : null;

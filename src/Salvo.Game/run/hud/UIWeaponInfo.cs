@@ -62,8 +62,8 @@ public sealed class UIWeaponInfo : SingletonBehaviour<UIWeaponInfo>
     protected override void Update()
     {
         var g = Target;
-        UIHidedRoot?.SetActive(g == null);
-        UIShownRoot?.SetActive(g != null);
+        RunHudSources.Switch(UIHidedRoot, g == null);
+        RunHudSources.Switch(UIShownRoot, g != null);
         if (g == null) return;
 
         if (UIIcon != null && !ReferenceEquals(shownIcon, g.Icon))
@@ -72,8 +72,8 @@ public sealed class UIWeaponInfo : SingletonBehaviour<UIWeaponInfo>
             UIIcon.spriteName = g.Icon;
         }
         bool reloading = g.IsReloading;
-        UICurrentAmmoRoot?.SetActive(!reloading);
-        UIReloadingRoot?.SetActive(reloading);
+        RunHudSources.Switch(UICurrentAmmoRoot, !reloading);
+        RunHudSources.Switch(UIReloadingRoot, reloading);
         int c = g.CurrentClipAmmo;
         if (UICurrentAmmo != null && c != shownClip)
         {
@@ -81,10 +81,10 @@ public sealed class UIWeaponInfo : SingletonBehaviour<UIWeaponInfo>
             UICurrentAmmo.text = RunHudSources.TwoDigits(c);
         }
         bool infinite = g.IsInfiniteAmmo;
-        UIInfiniteAmmoRoot?.SetActive(infinite);
+        RunHudSources.Switch(UIInfiniteAmmoRoot, infinite);
         if (UIBeltAmmoRoot != null)
         {
-            UIBeltAmmoRoot.node.SetActive(!infinite);
+            RunHudSources.Switch(UIBeltAmmoRoot.node, !infinite);
             int b = g.ClipCapacity * g.CurrentClipsAmount;
             if (!infinite && b != shownBelt)
             {
@@ -99,11 +99,7 @@ public sealed class UIWeaponInfo : SingletonBehaviour<UIWeaponInfo>
     {
         var label = UICurrentAmmo;
         if (label == null) return;
-        if (low && !currentAmmoFadeTween.IsActive)
-        {
-            currentAmmoFadeTween = Tween.To(() => label.alpha, v => label.alpha = v, defaultCurrentAmmoAlpha / 2f, LowAmmoBlinkTime)
-                .SetLoops(-1, LoopType.Yoyo).SetTarget(label);
-        }
+        if (low && !currentAmmoFadeTween.IsActive) currentAmmoFadeTween = Blink(label, defaultCurrentAmmoAlpha / 2f);
         else if (!low && currentAmmoFadeTween.IsActive)
         {
             currentAmmoFadeTween.Kill();
@@ -111,6 +107,10 @@ public sealed class UIWeaponInfo : SingletonBehaviour<UIWeaponInfo>
             label.alpha = defaultCurrentAmmoAlpha;
         }
     }
+
+    // Apart from the frame's check, so the check captures nothing.
+    private static Tween Blink(UILabel label, float low) =>
+        Tween.To(() => label.alpha, v => label.alpha = v, low, LowAmmoBlinkTime).SetLoops(-1, LoopType.Yoyo).SetTarget(label);
 
     /// <summary>A shot with an empty clip: a pulse and a click, at most one a second.</summary>
     public void PlayEmptyShoot()

@@ -93,6 +93,12 @@ public sealed class BlastEffect : Component
         }
     }
 
+    /// <summary>A blast that plays once at a point and goes; the ground's normal does not turn a ball.</summary>
+    public static void SpawnAt(Vector3 position, Vector3 normal)
+    {
+        if (World.Current.Instantiate(TemplatePath) is { } n) n.position = position;
+    }
+
     public static void Build(Node root, bool destroyWhenDone)
     {
         var sphere = Mesh.CreateSphere(0.5f, 14, 8);

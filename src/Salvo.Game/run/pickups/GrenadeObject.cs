@@ -72,7 +72,7 @@ public sealed class GrenadeObject : Component
         if (PlayerWeaponSystem.IsExistFast)
             foreach (var target in PlayerWeaponSystem.Instance.GetTargetsInRange(at, radius))
             {
-                if (target is IRunZombie && target is Component c && !IsInView(c.node)) continue;
+                if (target is ZombieController z ? !z.IsModelVisible : target is IRunZombie && target is Component c && !IsInView(c.node)) continue;
                 target.ReceiveDamage(new PlayerWeaponDamageInfo(target.GetPlayerAimTarget(), BlastDamage)
                 {
                     IsExplosiveDamage = true,

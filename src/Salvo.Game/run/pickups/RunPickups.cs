@@ -7,8 +7,8 @@ namespace Salvo.Game.Run;
 /// <summary>The run's pickups, coins and grenade: their templates, and their systems on the scene and the player.</summary>
 public static class RunPickups
 {
-    /// <summary>Where pulled pickups fly: a little ahead of the player, under the eye.</summary>
-    public static readonly Vector3 CollectTargetOffset = new(0, 1.1f, 1.2f);
+    /// <summary>Where pulled pickups fly: to the feet, so they leave the view downward as they come.</summary>
+    public static readonly Vector3 CollectTargetOffset = new(0, 0.4f, 0.4f);
 
     public static void RegisterTemplates(World world)
     {
@@ -42,7 +42,7 @@ public static class RunPickups
         b.AddSphere(0.07f, Color.FromHex("#E0B48C"), Vector3.Zero, 10, 6);
         b.AddSphere(0.05f, Color.FromHex("#4E6A2C"), new Vector3(0, 0.06f, 0.02f), 10, 6);
         new Node("Fist", hand).AddMesh(b.ToMesh("Fist"));
-        new Node(PlayerGrenadeThrowSystem.SpawnPointName, hand) { localPosition = new Vector3(0, 0.06f, 0.1f) };
+        _ = new Node(PlayerGrenadeThrowSystem.SpawnPointName, hand) { localPosition = new Vector3(0, 0.06f, 0.1f) };
         hand.SetActive(false);
         return hand;
     }

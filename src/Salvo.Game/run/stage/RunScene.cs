@@ -36,6 +36,7 @@ public static class RunScene
     {
         var systems = new Node("RunSystems");
         systems.AddComponent<ChallengesController>();
+        systems.AddComponent<SpecialLevelsController>();
         // A desktop shows every effect of the run.
         var preset = systems.AddComponent<PerformanceController>().Preset;
         preset.IsStumbleBloodSupported = true;
@@ -50,13 +51,12 @@ public static class RunScene
         var levelNode = new Node("LevelController");
         levelNode.SetActive(false);
         RunTrack.Build(levelNode);
+        RunProps.Build(levelNode);
         var line = FinishLineLook.Build(levelNode);
         levelNode.AddComponent(new RunStageLabel { Label = gameplay.node.Find("Top/DefaultPanel/lblStage")?.GetComponent<UILabel>() });
         var level = levelNode.AddComponent(new LevelController { FinishLine = line });
         // Reachable before it wakes: the systems below ask for it in their own wake-up.
         LevelController.ForceSetInstance(level);
-        // Its records hang on the level's phases.
-        systems.AddComponent<SpecialLevelsController>();
 
         var start = new Node("LevelLaunchPositionAndRotation");
         var playerNode = PlayerRig.Build(start);
@@ -69,6 +69,7 @@ public static class RunScene
             gameplayScreen = gameplay,
         });
         ZombiesScene.Build(playerNode);
+        ExplosiveZombiesController.Instance.ExplosionPrefab = BlastEffect.SpawnAt;
         var tutorial = UITutorial.Build(uiRoot, TutorialDepth, gameplay.node.Find("Bottom/lblHint")!);
         new Node("LevelTutorialController").AddComponent(new LevelTutorialController { UITutorial = tutorial });
         return manager;
@@ -93,6 +94,7 @@ public static class RunScene
         var hint = UIBuild.Label(bottom, "lblHint", "Tap to run", UIBuild.AmountSize, UIBuild.TextLight, 600, 70, 2);
         hint.effectStyle = UILabel.Effect.Shadow;
         hint.effectColor = new Color(0, 0, 0, 0.5f);
+        hint.node.AddComponent<UIRunHint>();
 
         RunHud.Build(root, defaults, challenge, bottom, hint.node);
 

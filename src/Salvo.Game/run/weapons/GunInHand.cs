@@ -17,9 +17,9 @@ public static class GunInHand
     public const string CasingTemplate = Merge.GameConfig.ResourcesPath_Effect + "Casing";
 
     /// <summary>Where the model rests in the eye's space: right of centre, below, ahead.</summary>
-    public static readonly Vector3 RestPosition = new(0.11f, -0.24f, 1.05f);
+    public static readonly Vector3 RestPosition = new(0.13f, -0.26f, 1.05f);
     /// <summary>The model's length in hand (the art models are <see cref="GunModels.Length"/> long).</summary>
-    public const float HeldLength = 0.36f;
+    public const float HeldLength = 0.27f;
     /// <summary>The weapon camera's own view: wider than the eye's, so the gun keeps a natural look.</summary>
     public const float WeaponCameraFieldOfView = 55f;
     /// <summary>The view slides this far while reloading.</summary>
@@ -84,14 +84,14 @@ public static class GunInHand
         {
             localPosition = RestPosition,
             // The art's muzzle points along −z; in hand it points ahead, turned a touch toward the centre.
-            localRotation = MathEx.Euler(3, 158, 0),
+            localRotation = MathEx.Euler(4, 140, 0),
             localScale = new Vector3(k),
         };
         var body = model.AddMesh(mesh);
         var box = mesh.bounds;
         var muzzle = new Node("Muzzle", model) { localPosition = new Vector3(0, box.center.Y + box.size.Y * 0.12f, box.min.Z - 0.08f) };
         // Grenades leave from beside the gun, low and to the left.
-        new Node(PlayerGrenadeThrowSystem.SpawnPointName, root) { localPosition = new Vector3(-0.2f, -0.15f, 0.45f) };
+        _ = new Node(PlayerGrenadeThrowSystem.SpawnPointName, root) { localPosition = new Vector3(-0.2f, -0.15f, 0.45f) };
         var casingPort = new Node("CasingSpawnPoint", model)
         {
             localPosition = new Vector3(0, box.max.Y * 0.6f, box.center.Z - box.size.Z * 0.1f),
@@ -215,8 +215,8 @@ public static class GunInHand
     private static Mesh CasingMesh()
     {
         var b = new MeshBuilder();
-        b.AddCylinder(0.012f, 0.045f, Brass, Vector3.Zero, new Vector3(90, 0, 0), 8);
-        b.AddCylinder(0.0135f, 0.006f, Palette.Darken(Brass, 0.7f), new Vector3(0, 0, 0.022f), new Vector3(90, 0, 0), 8);
+        b.AddCylinder(0.008f, 0.03f, Brass, Vector3.Zero, new Vector3(90, 0, 0), 8);
+        b.AddCylinder(0.009f, 0.004f, Palette.Darken(Brass, 0.7f), new Vector3(0, 0, 0.015f), new Vector3(90, 0, 0), 8);
         return b.ToMesh("Casing");
     }
 

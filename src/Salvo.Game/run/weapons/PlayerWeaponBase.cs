@@ -154,8 +154,13 @@ public class PlayerWeaponBase : Component
             GameScheduler.Schedule(CasingSpawnDelay, spawnCasing!);
         if (FireAudioSource != null)
         {
-            FireAudioSource.clip = FireAudioClip;
-            FireAudioSource.Play();
+            // A shot still sounding starts over: the same as playing it anew, without a new voice.
+            if (FireAudioSource.isPlaying && FireAudioSource.clip == FireAudioClip) FireAudioSource.time = 0f;
+            else
+            {
+                FireAudioSource.clip = FireAudioClip;
+                FireAudioSource.Play();
+            }
         }
         if (Time.unscaledTime - prevTapticTime > TapticInterval) prevTapticTime = Time.unscaledTime;
         PrevFireDamage = Salvo.Engine.Random.Range(FireMinDamage, FireMaxDamage);

@@ -8,8 +8,18 @@ namespace Salvo.Game.Run;
 // The frame's gun step, the aim, the hits of a shot and the flame.
 public sealed partial class PlayerWeaponSystem
 {
-    /// <summary>Set by the grenade throw while it runs: no shot meanwhile.</summary>
-    public static Func<bool>? IsThrowingGrenade;
+    private static readonly WorldStatic<Func<bool>> s_isThrowingGrenade = new();
+
+    /// <summary>Set by the grenade throw while it runs: no shot meanwhile. Per world, like every static of the game.</summary>
+    public static Func<bool>? IsThrowingGrenade
+    {
+        get => s_isThrowingGrenade.Value;
+        set => s_isThrowingGrenade.Value = value;
+    }
+
+    public const int DamageInfoRing = 256;
+    private readonly PlayerWeaponDamageInfo?[] damageInfos = new PlayerWeaponDamageInfo?[DamageInfoRing];
+    private int nextDamageInfo;
 
     private void UpdateCurrentWeapon()
     {
@@ -50,7 +60,7 @@ public sealed partial class PlayerWeaponSystem
     }
 
     /// <summary>The aimed hit, then the targets close around it, then the run's first-shot signal.</summary>
-    private void HandleWeaponFire()
+    internal void HandleWeaponFire()
     {
         var aimed = CurrentAimTarget;
         var gun = CurrentWeapon!;
@@ -89,9 +99,25 @@ public sealed partial class PlayerWeaponSystem
         if (target == null || target.IsDestroyed) return;
         float d = Vector3.Distance(node.position, target.position);
         float damage = gun.FireDamageDistanceFactor.Evaluate(d / gun.MaxAimDistance) * gun.PrevFireDamage;
-        var info = new PlayerWeaponDamageInfo(target, damage);
+        var info = NextDamageInfo(target, damage);
         info.AsWeaponTarget?.ReceiveDamage(info);
         GameMessenger.Broadcast(WeaponDamageDispatchedEN, info);
+    }
+
+    /// <summary>
+    /// A hit record from a ring reused after <see cref="DamageInfoRing"/> hits, so shooting makes
+    /// no garbage. A target keeps the last record it got until its death, far fewer hits later.
+    /// </summary>
+    private PlayerWeaponDamageInfo NextDamageInfo(Node target, float damage)
+    {
+        ref var slot = ref damageInfos[nextDamageInfo];
+        nextDamageInfo = (nextDamageInfo + 1) % DamageInfoRing;
+        slot ??= new PlayerWeaponDamageInfo();
+        slot.HitTarget = target;
+        slot.HitDamage = damage;
+        slot.IsExplosiveDamage = false;
+        slot.ExplosionSourcePosition = Vector3.Zero;
+        return slot;
     }
 
     /// <summary>
@@ -147,7 +173,7 @@ public sealed partial class PlayerWeaponSystem
     private static float PixelHeight => MainCamera?.pixelHeight ?? Screen.height;
 
     /// <summary>The nearest target along the track inside the aim circle and the gun's reach; ties go to the earlier.</summary>
-    private void UpdateAim()
+    internal void UpdateAim()
     {
         var gun = CurrentWeapon;
         if (gun == null) return;

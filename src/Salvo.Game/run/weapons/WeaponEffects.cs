@@ -138,9 +138,9 @@ public sealed class GunFlame : Component
     {
         if (PlayerWeaponSystem.IsExistFast && PlayerWeaponSystem.Instance.CurrentWeapon?.ModelMainRenderer is { } held) model = held;
         if (model == null || model.IsDestroyed || Particles == null) return;
-        // Centred on the model, the emitter's width along the barrel.
+        // On top of the model, so the tongues rise over the gun rather than inside it.
         var box = model.bounds;
-        Particles.node.position = box.center;
+        Particles.node.position = new Vector3(box.center.X, box.max.Y - box.size.Y * 0.2f, box.center.Z);
         Particles.node.rotation = Quaternion.Identity;
     }
 
@@ -153,14 +153,14 @@ public sealed class GunFlame : Component
         ps.playOnAwake = false;
         ps.loop = true;
         ps.maxParticles = 64;
-        ps.rateOverTime = 70f;
-        ps.startLifetime = 0.35f;
-        ps.startSpeed = 0.35f;
-        ps.startSize = 0.09f;
-        ps.spreadAngle = 70f;
-        ps.gravity = new Vector3(0, 0.5f, 0);
+        ps.rateOverTime = 60f;
+        ps.startLifetime = 0.3f;
+        ps.startSpeed = 0.22f;
+        ps.startSize = 0.05f;
+        ps.spreadAngle = 120f;
+        ps.gravity = new Vector3(0, 0.6f, 0);
         var cards = emitter.AddComponent(new ParticleCards { Source = ps, Hot = Palette.GunTier(21), Cool = Color.FromHex("#FF5A2A") });
-        cards.Build(24, FlameCard());
+        cards.Build(18, FlameCard());
         var flame = root.AddComponent(new GunFlame { Particles = ps });
         audio = root.AddComponent<AudioSource>();
         audio.clip = crackle;

@@ -65,8 +65,16 @@ public sealed class EnvironmentController : SingletonBehaviour<EnvironmentContro
         GameMessenger.Broadcast(StyleAppliedEN);
     }
 
-    /// <summary>Whether the current style's sun shows at the current level.</summary>
-    public bool IsSunShown => CurrentStyle is { IsSunEnabled: true } && LevelController.Instance.LevelNumber >= MinDefaultLevelSun;
+    /// <summary>Whether the current style's sun shows: from its level on, or on a special level with a look of its own.</summary>
+    public bool IsSunShown
+    {
+        get
+        {
+            if (CurrentStyle is not { IsSunEnabled: true }) return false;
+            var level = LevelController.Instance;
+            return level.CurrentSpecialLevel is { HasSpecialEnvironmentStyle: true } || level.LevelNumber >= MinDefaultLevelSun;
+        }
+    }
 
     public void UpdateCurrentStyle()
     {

@@ -36,6 +36,7 @@ public partial class TurntableView : MenuViewBase
     public const float NormalSeconds = 1f;
     public const float RewardDelay = 1.7f;
     public const string CountFormat = "Free Chance:{0}/{1}";
+    private static readonly System.Text.CompositeFormat s_countFormat = System.Text.CompositeFormat.Parse(CountFormat);
     public const int FirstSpinReward = 4;
 
     public int pointCount1 = 4, pointCount2 = 4;
@@ -194,7 +195,7 @@ public partial class TurntableView : MenuViewBase
     private void RefreshCount(int left)
     {
         if (lblCount != null)
-            lblCount.text = string.Format(CultureInfo.InvariantCulture, CountFormat, left, GameConfig.TurntableCount);
+            lblCount.text = string.Format(CultureInfo.InvariantCulture, s_countFormat, left, GameConfig.TurntableCount);
         if (btnVideo != null) btnVideo.isEnabled = left > 0;
     }
 

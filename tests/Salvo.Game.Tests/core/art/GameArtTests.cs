@@ -27,11 +27,11 @@ public class GameArtTests
             foreach (var p in pts)
             {
                 Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"{op} at a point that is not finite");
-                sb.Append($" {p.X:F1},{p.Y:F1}");
+                sb.Append(System.Globalization.CultureInfo.InvariantCulture, $" {p.X:F1},{p.Y:F1}");
                 _x0 = MathF.Min(_x0, p.X); _y0 = MathF.Min(_y0, p.Y);
                 _x1 = MathF.Max(_x1, p.X); _y1 = MathF.Max(_y1, p.Y);
             }
-            sb.Append($" {c}");
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $" {c}");
             Calls.Add(sb.ToString());
             Colours.Add(c);
             Bounds = new Rect(_x0, _y0, _x1 - _x0, _y1 - _y0);

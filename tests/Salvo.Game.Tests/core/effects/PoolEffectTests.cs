@@ -12,8 +12,8 @@ public class PoolEffectTests
     private static PoolEffect MakePool(HeadlessHost host)
     {
         var resources = host.World.Resources;
-        resources.RegisterTemplate("Prefab/Game/Effect/Boom", root => new Node("fromEffect", root));
-        resources.RegisterTemplate("Prefab/Game/UI/UIItem/Boom", root => new Node("fromUIItem", root));
+        resources.RegisterTemplate("Prefab/Game/Effect/Boom", root => _ = new Node("fromEffect", root));
+        resources.RegisterTemplate("Prefab/Game/UI/UIItem/Boom", root => _ = new Node("fromUIItem", root));
         resources.RegisterTemplate("Prefab/Game/UI/UIItem/Gold", _ => { });
         var holder = new Node("PoolManager");
         holder.AddComponent<PoolEffect>();

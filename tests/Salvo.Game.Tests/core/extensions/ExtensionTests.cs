@@ -40,10 +40,10 @@ public class ExtensionTests
         using var host = new HeadlessHost();
         var root = new Node("root");
         var a = new Node("a", root);
-        new Node("hand", a);
-        new Node("x", new Node("hand", root));
+        _ = new Node("hand", a);
+        _ = new Node("x", new Node("hand", root));
         var b = new Node("b", root);
-        new Node("pin", b);
+        _ = new Node("pin", b);
         b.SetActive(false);
 
         var found = root.FindObject(name);

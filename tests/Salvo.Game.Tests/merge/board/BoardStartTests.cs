@@ -60,7 +60,7 @@ public class BoardStartTests
         Assert.Equal([3, 0, 0, 0, 0, 5], Enumerable.Range(0, 6).Select(board.LevelAt));
         // Level 99 is not malformed, only missing from the table: its entry stays in the save.
         Assert.Equal(Board.BoardText("1,3,1", "0", "1,99,1", "0", "0", "1,5,0"), board.StoredBoard);
-        Assert.Equal(3, board.World.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("ReadCellData")));
+        Assert.Equal(3, board.World.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("ReadCellData", StringComparison.Ordinal)));
         Assert.Single(board.World.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("lacks level 99 in cell 2"));
         Assert.Equal(1, writes);
     }
@@ -72,7 +72,7 @@ public class BoardStartTests
         string saved = Board.BoardText("1,3,1") + string.Concat(Enumerable.Repeat("1,3,1;", 200_000));
         using var board = Board.Open(prefs => prefs.SetString(PrefsTool.Player_Cell_Info, saved));
 
-        var warnings = board.World.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith("ReadCellData")).ToList();
+        var warnings = board.World.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith("ReadCellData", StringComparison.Ordinal)).ToList();
         Assert.Equal(6, warnings.Count);
         Assert.Equal("ReadCellData: … and 199,995 more entries left out", warnings[^1].Message);
         Assert.Equal(3, board.LevelAt(0));

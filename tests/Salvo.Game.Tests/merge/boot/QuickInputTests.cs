@@ -60,7 +60,7 @@ public class QuickInputTests
     /// <summary>An input source chosen once the home screen is up and its buttons can be found.</summary>
     private sealed class LaterInput : IInputSource
     {
-        public IInputSource? Inner;
+        public ScriptedInput? Inner;
         public RawInput Sample(double realTime) => Inner?.Sample(realTime) ?? default;
     }
 

@@ -59,7 +59,7 @@ public class ShopMergeItemTests
         Assert.Equal("LOCKED", row.lblUnlockLevel.text);
         Assert.Equal(buyable, row.btnBuy!.isEnabled);
         Assert.False(row.lblMark!.gameObject.activeSelf);
-        Assert.Equal(level.ToString(), row.lblID!.text);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), row.lblID!.text);
     }
 
     [Fact]

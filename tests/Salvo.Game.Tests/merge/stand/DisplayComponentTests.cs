@@ -38,7 +38,7 @@ public class DisplayComponentTests
         var model = new Node("Gun") { localRotation = MathEx.Euler(0, 270, 0) };
         var front = new Node("Light_R", model);
         var back = new Node("Light_L_back", model);
-        new Node("weiqiguadian", model);
+        _ = new Node("weiqiguadian", model);
         var hidden = new Node("Light_L", model);
         hidden.SetActive(false);
         var turn = model.AddComponent<RotateCar>();

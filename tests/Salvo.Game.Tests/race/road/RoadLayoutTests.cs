@@ -67,7 +67,7 @@ public class RoadLayoutTests
             Assert.True(positions[i] == grids[i].position, $"{layout}: record {i + 1} at {grids[i].position}, expected {positions[i]}");
             Assert.Equal(i + 1, grids[i].index);
             var piece = grids[i].roadTrans!;
-            Assert.Equal((i + 1).ToString(), piece.name);
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), piece.name);
             Assert.Equal(positions[i], piece.position);
             Assert.Equal(RaceLayers.Road, piece.layer);
         }

@@ -15,8 +15,8 @@ public class PickupTests
     private static void Templates(World world)
     {
         world.Resources.RegisterTemplate(SceneObjCoin.cfg_prefabPath + Row, root =>
-            new Node("item", root) { localPosition = new Vector3(1.5f, 0, -1), tag = SceneObjCoin.cfg_ObjTag });
-        world.Resources.RegisterTemplate(SceneObjCoin.cfg_prefabPath + Bare, root => new Node("item", root));
+            _ = new Node("item", root) { localPosition = new Vector3(1.5f, 0, -1), tag = SceneObjCoin.cfg_ObjTag });
+        world.Resources.RegisterTemplate(SceneObjCoin.cfg_prefabPath + Bare, root => _ = new Node("item", root));
     }
 
     private static Scene_Obj Pick(int id, int type, int param, string name = Row) =>

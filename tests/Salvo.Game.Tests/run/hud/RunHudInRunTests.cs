@@ -50,6 +50,31 @@ public class RunHudInRunTests
         Assert.Equal(3, streak.PulseCount);
     }
 
+    [Fact]
+    public void The_gun_panel_shows_the_gun_in_hand_and_pulses_when_it_fires_dry()
+    {
+        using var f = WeaponFixture.Launched();
+        var info = UIWeaponInfo.Instance;
+        var gun = WeaponFixture.Gun;
+        f.Host.Step();
+        Assert.True(info.UIShownRoot!.activeSelf);
+        Assert.Equal(gun.Icon, info.UIIcon!.spriteName);
+        Assert.Equal(RunHudSources.TwoDigits(gun.CurrentClipAmmo), info.UICurrentAmmo!.text);
+        Assert.Equal(RunHudSources.TwoDigits(gun.ClipCapacity * gun.CurrentClipsAmount), info.UIBeltAmmoRoot!.text);
+
+        gun.CurrentClipAmmo = 7;
+        f.Host.Step();
+        Assert.Equal("07", info.UICurrentAmmo.text);
+
+        // Out of every bullet: a fire touch sends the dry shot the panel pulses for.
+        f.Host.RunSeconds(1.1f);
+        gun.CurrentClipAmmo = 0;
+        gun.CurrentClipsAmount = 0;
+        int before = info.EmptyShotCount;
+        GameMessenger.Broadcast(UIWeaponInfo.WeaponFireNoAmmoEN);
+        Assert.Equal(before + 1, info.EmptyShotCount);
+    }
+
     private static void Offset(float x)
     {
         var p = PlayerController.Instance.node.position;
@@ -105,5 +130,24 @@ public class RunHudInRunTests
         bar.SetProgression(1f);
         f.Host.Step();
         Assert.Equal(500f / 99999f, bar.ProgressionForegroundImage.fillAmount, 0.001f);
+    }
+
+    [Fact]
+    public void The_tap_to_run_hint_shows_at_the_start_and_goes_while_the_level_runs_even_when_shown_again()
+    {
+        using var run = new RunFixture(levelNumber: 3);
+        run.FightAndLaunch();
+        var hint = Salvo.Engine.UI.UITest.Resolve(run.Host, "UIRoot/UIGameplayScreen/Bottom/lblHint").GetComponent<Salvo.Engine.UI.UILabel>()!;
+        run.Settle();
+        Assert.Equal(1f, hint.alpha);
+
+        run.StartRunning();
+        run.Settle();
+        Assert.Equal(0f, hint.alpha);
+
+        // Whatever shows the node again during the run (the tutorial does after its cards).
+        hint.node.SetActive(true);
+        run.Settle();
+        Assert.Equal(0f, hint.alpha);
     }
 }

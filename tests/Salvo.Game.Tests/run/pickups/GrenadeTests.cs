@@ -108,3 +108,24 @@ public class GrenadeTests
         Assert.Empty(far.Hits);
     }
 }
+
+public class GrenadeKeyTests
+{
+    [Theory]
+    [InlineData(true, 3, true)]
+    [InlineData(false, 3, false)]
+    [InlineData(false, 9, true)]
+    public void The_G_key_throws_whatever_the_rules_only_with_development_keys_else_as_the_button(bool devKeys, int level, bool thrown)
+    {
+        using var f = new RunFixture(levelNumber: level);
+        f.Host.World.Device.DevKeys = devKeys;
+        f.StartRunning();
+        f.Settle(0.5f);
+        WeaponFixture.Stand();
+        f.Host.Input.SetKey(KeyCode.G, true);
+        f.Host.Step();
+        f.Host.Input.SetKey(KeyCode.G, false);
+        f.Host.RunSeconds(1f);
+        Assert.Equal(thrown, f.Host.World.FindObjectOfType<GrenadeObject>() != null);
+    }
+}

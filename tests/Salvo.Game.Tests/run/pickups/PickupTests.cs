@@ -22,7 +22,7 @@ internal sealed class ZombieStandIn : Component, IPlayerWeaponTarget, IRunZombie
     {
         var n = new Node("Zombie") { position = position };
         n.AddMesh(Mesh.CreateCapsule(0.4f, 1.8f));
-        new Node("CoinSpawnPoint", n) { localPosition = new Vector3(0, 0.5f, 0) };
+        _ = new Node("CoinSpawnPoint", n) { localPosition = new Vector3(0, 0.5f, 0) };
         var aim = new Node("Aim", n) { localPosition = new Vector3(0, 1.2f, 0) };
         var z = n.AddComponent(new ZombieStandIn { Aim = aim });
         PlayerWeaponTargetLifecycle.OnPlayerWeaponTargetSpawned(z);
@@ -169,5 +169,27 @@ public class PickupTests
         if (level == 9) RunFixture.PlaceAt(1f - 35f / RunFixture.Level.LevelLenght);
         f.Host.RunSeconds(3f);
         Assert.Equal(expected, Out.Any(c => c.IsAmmo));
+    }
+}
+
+public class PickupFrameAllocationTests
+{
+    [Fact]
+    public void Twenty_resting_pickups_a_playing_blast_and_the_sky_add_no_allocation_to_a_running_frame()
+    {
+        using var f = new RunFixture(levelNumber: 12, zombies: true);
+        ZombieFixture.RunningEmptyLevel(f);
+        PlayerDeathSystem.Instance.Godmode = true;
+        PlayerMovementSystem.Instance.ZMovementState = PlayerZMovementState.Standing;
+        f.Host.RunFrames(30);
+        long empty = AllocationProbe.Least(() => f.Host.RunFrames(3));
+        var p = PlayerController.Instance.node.position;
+        for (int i = 0; i < 20; i++)
+            CollectablesController.Instance.SpawnCollectableOn(p + new Vector3(i % 5 - 2, 0.6f, 20 + i * 2), i % 4 == 0 ? CollectableType.Ammo : CollectableType.Coin);
+        ExplosionController.Instance.Play(p + new Vector3(0, 0, 30), -1);
+        f.Host.RunFrames(5);
+        Assert.Equal(20, Collectable.SpawnedCollectables.Count);
+        Assert.True(ExplosionController.Instance.Root!.GetComponent<BlastEffect>()!.IsPlaying);
+        Assert.Equal(empty, AllocationProbe.Least(() => f.Host.RunFrames(3)));
     }
 }

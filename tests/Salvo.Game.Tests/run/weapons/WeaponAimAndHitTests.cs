@@ -137,4 +137,26 @@ public class WeaponAimAndHitTests
         Assert.Null(info.AsWeaponTarget);
         Assert.Same(loose, info.HitTarget);
     }
+
+    [Fact]
+    public void Aiming_and_shooting_among_sixty_targets_makes_no_garbage()
+    {
+        using var f = Launched(index: 4);
+        PerformanceController.Instance.Preset.IsCasingSupported = false;
+        var gun = Gun;
+        gun.ClipCapacity = gun.CurrentClipAmmo = 1_000_000;
+        for (int i = 0; i < 60; i++) Spawn(new Vector3((i % 6 - 2.5f) * 0.5f, 0, 4 + i * 0.8f));
+        f.Host.Step();
+        Touch(f.Host);
+        void Shot()
+        {
+            Weapons.UpdateAim();
+            gun.Fire();
+            Weapons.HandleWeaponFire();
+        }
+        Shot();
+        Assert.NotNull(Weapons.CurrentAimTarget);
+
+        Assert.Equal(0, AllocationProbe.Least(() => { for (int i = 0; i < 20; i++) Shot(); }));
+    }
 }

@@ -54,13 +54,19 @@ public class EnvironmentTests
     }
 
     [Theory]
-    [InlineData(8, false)]
-    [InlineData(9, true)]
-    public void The_sun_shows_from_level_nine_only(int level, bool shown)
+    [InlineData(8, false, false)]
+    [InlineData(9, false, true)]
+    [InlineData(3, true, true)]
+    public void The_sun_shows_from_level_nine_or_on_a_special_level_with_its_own_look(int level, bool specialLook, bool shown)
     {
         using var f = new RunFixture(levelNumber: level);
         Env.TestLevelStyle = new EnvironmentStyle { IsSunEnabled = true };
         f.FightAndLaunch();
+        if (specialLook)
+        {
+            SpecialLevelsController.Instance.CurrentSpecialLevel = new SpecialLevelMetadata { SpecialEnvironmentStyle = "Dusk" };
+            Env.UpdateCurrentStyle();
+        }
         Assert.Equal(shown, Env.Sky!.IsSunOn);
     }
 
