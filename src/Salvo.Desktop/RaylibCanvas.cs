@@ -17,15 +17,18 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
 {
     private readonly RaylibFont _font;
     private readonly RenderTargets? _targets;
+    private readonly Raylib3D? _scene;
+    private int _targetWidth, _targetHeight;
     private readonly float _halfW, _halfH;
     private readonly List<(int X, int Y, int W, int H)> _clips = new();
     private float _scale = 1f, _originX, _originY;
     private bool _counting = true;
 
-    public RaylibCanvas(RaylibFont font, int width, int height, RenderTargets? targets = null, SpriteAtlas? sprites = null)
+    public RaylibCanvas(RaylibFont font, int width, int height, RenderTargets? targets = null, SpriteAtlas? sprites = null, Raylib3D? scene = null)
     {
         _font = font;
         _targets = targets;
+        _scene = scene;
         Sprites = sprites;
         Size = new Vector2(width, height);
         _halfW = width / 2f;
@@ -79,8 +82,11 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
     internal int DrawCount { get; private set; }
     internal double DrawArea { get; private set; }
 
-    internal void BeginFrame()
+    /// <summary>A frame into a target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels, as mapped by <see cref="MapTo"/>.</summary>
+    internal void BeginFrame(int targetWidth, int targetHeight)
     {
+        _targetWidth = targetWidth;
+        _targetHeight = targetHeight;
         DrawCount = 0;
         DrawArea = 0;
     }
@@ -236,15 +242,33 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
         _font.Draw(text, new Vector2(x + m, y + m), size * scale, RColor.White);
     }
 
-    /// <summary>A texture by name, stretched over the rectangle; a name nothing drew into draws nothing.</summary>
+    /// <summary>
+    /// A texture by name, stretched over the rectangle; a name nothing drew into draws nothing. A
+    /// camera's texture is drawn by the camera itself in its place where it can be.
+    /// </summary>
     public void DrawTexture(string name, Rect rect, EColor tint)
     {
+        var dest = R(rect);
+        if (TryDrawInPlace(name, dest, tint)) return;
         if (_targets == null || !_targets.TryGetTexture(name, out var texture)) return;
         // Render textures are stored bottom row first: a negative source height sets them upright.
-        var dest = R(rect);
         Count(dest.Width, dest.Height);
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, C(tint));
+    }
+
+    private bool TryDrawInPlace(string name, Rectangle dest, EColor tint)
+    {
+        // Pictures of sprites being painted are not frames: no camera is placed into them.
+        if (_scene == null || !_counting || _targetWidth <= 0) return false;
+        var c = C(tint);
+        bool tinted = c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255;
+        var clip = _clips.Count > 0 ? new PixelRect(_clips[^1].X, _clips[^1].Y, _clips[^1].W, _clips[^1].H) : new PixelRect(0, 0, _targetWidth, _targetHeight);
+        var place = PixelRect.Round(dest.X, dest.Y, dest.Width, dest.Height);
+        if (!_scene.TryDrawInPlace(name, place, clip, tinted, _targetWidth, _targetHeight)) return false;
+        Count(dest.Width, dest.Height);
+        if (_clips.Count > 0) Raylib.BeginScissorMode(_clips[^1].X, _clips[^1].Y, _clips[^1].W, _clips[^1].H);
+        return true;
     }
 
     public bool TryDrawKept(SpritePainter painter, Rect local, in Matrix3x2 toCanvas, EColor tint)
