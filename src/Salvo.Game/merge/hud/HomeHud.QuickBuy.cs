@@ -9,7 +9,7 @@ namespace Salvo.Game.Merge;
 
 // The home screen's quick buy: of the five highest unlocked levels, the gun that gives the most
 // gold per second per gold spent, bought with one tap straight onto the board, opened.
-public partial class MainView
+public partial class HomeHud
 {
     /// <summary>Levels below the highest one that the quick buy compares.</summary>
     private const int QuickBuyWindow = 4;
@@ -103,7 +103,7 @@ public partial class MainView
             double price = entry.Price(ShopUnLockType.Gold);
             if (price <= player.Gold)
             {
-                var free = GetNullCellItem();
+                var free = Board.GetNullCellItem();
                 if (free.Count == 0)
                 {
                     TipsView.ShowTips(GameConfig.Tip_NoCell);
@@ -133,13 +133,13 @@ public partial class MainView
         if (guide == null || step == null || step.IsPlay)
         {
             DebugTool.Log("quickBuyShopData.Data.itemID:" + entry.Data.itemID.ToString(CultureInfo.InvariantCulture));
-            CreateMergeItem(new object[] { CreateItemType.Buy, entry.Data.itemID }, cell, false);
+            Board.CreateMergeItem(new object[] { CreateItemType.Buy, entry.Data.itemID }, cell, false);
             return;
         }
-        var target = listCellItem.Count > TutorialCellIndex && free.Contains(listCellItem[TutorialCellIndex])
-            ? listCellItem[TutorialCellIndex]
+        var target = Board.listCellItem.Count > TutorialCellIndex && free.Contains(Board.listCellItem[TutorialCellIndex])
+            ? Board.listCellItem[TutorialCellIndex]
             : cell;
-        CreateMergeItem(new object[] { CreateItemType.Buy, TutorialGunLevel }, target, false);
+        Board.CreateMergeItem(new object[] { CreateItemType.Buy, TutorialGunLevel }, target, false);
         guide.CloseGuide(TutorialQuickBuyStep);
         guide.StartGuide(TutorialMergeStep);
         AnalyticsEvent.SendEventByID(AnalyticsEventID.first_buy);

@@ -7,9 +7,25 @@ using Salvo.Game.Data;
 
 namespace Salvo.Game.Merge;
 
-// The board: cells, the making of guns and boxes, the queues and the earning list.
-public partial class MainView
+/// <summary>
+/// The home screen's board: the 15 cells and their items, the making of guns and gift boxes and
+/// their queues, the earning list and the gold per second, the saved board and offline earnings;
+/// the drag handlers pay merges and sales. <see cref="MainView"/> holds one and forwards to it.
+/// </summary>
+public partial class BoardController
 {
+    public List<CellItem> listCellItem = new();
+    public CellGrid? GroupCell;
+    public UILabel? lblGoldSecond;
+    public Node? effectGoldRain;
+    public UIWidget? picFinger;
+    public Node? showCellLabel;
+    public CellItem? newUnLockCell;
+    public List<MergeItem> listMergeRunItem = new();
+    public UIWidget? picDelete;
+
+    /// <summary>Gold prompts float above the resting guns and below a carried one.</summary>
+    public const int PromptDepthOffset = 5;
     public const float BoxDropHeight = 1000f;
     public const float BoxDropDelay = 0.5f;
     public const float BoxDropDuration = 0.5f;
@@ -19,8 +35,31 @@ public partial class MainView
     public const int ItemDepthOffset = 1;
 
     private readonly List<CellItem> _freeCells = new();
+    private readonly MainView _view;
+
+    public BoardController(MainView view) => _view = view;
 
     private static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
+
+    private Node node => _view.node;
+
+    private World World => _view.World;
+
+    internal void FindWidgets()
+    {
+        GroupCell = node.Find("CellPanel/Grid")?.GetComponent<CellGrid>();
+        lblGoldSecond = node.Find("GroupPlayerInfo/piclGoldBg/Group_Gold/lblGoldSecond")?.GetComponent<UILabel>();
+        effectGoldRain = node.Find("GroupEffect/Effect_GoldRain");
+        picFinger = node.Find("GroupFinger/picFinger")?.GetComponent<UIWidget>();
+        showCellLabel = node.Find("ShowCellLabel");
+        picDelete = node.Find("GroupBottom/Delete/picDelete")?.GetComponent<UIWidget>();
+    }
+
+    internal void SetDepths()
+    {
+        var prompts = showCellLabel?.GetComponent<UIPanel>();
+        if (prompts != null) prompts.depth = _view.panel.depth + PromptDepthOffset;
+    }
 
     /// <summary>The board's start-up: cells, then (a frame later) the saved board, the first gun of a new player, and offline earnings.</summary>
     public IEnumerator<Wait> YildInit()
@@ -32,16 +71,13 @@ public partial class MainView
         if (BoardGuide.IsFinished)
         {
             OnOffLineReward();
-            CheckTurntableReward();
+            _view.Hud.CheckTurntableReward();
         }
     }
 
-    /// <summary>The home screen's spin reward left pending; the HUD side supplies it.</summary>
-    partial void CheckTurntableReward();
-
     public void OnInstantiateCell()
     {
-        var template = ResourceManager.Load<Template>(CellTemplatePath);
+        var template = ResourceManager.Load<Template>(HomeLayout.CellTemplatePath);
         var grid = GroupCell?.node ?? node;
         for (int i = 0; i < BoardConstants.CellMaxCount; i++)
         {
@@ -49,7 +85,7 @@ public partial class MainView
             var cell = cellNode?.GetComponent<CellItem>();
             if (cell == null)
             {
-                Log.Error($"MainView: the cell template '{CellTemplatePath}' made no cell");
+                Log.Error($"MainView: the cell template '{HomeLayout.CellTemplatePath}' made no cell");
                 break;
             }
             cellNode!.localScale = Vector3.One;
@@ -112,7 +148,7 @@ public partial class MainView
         return list;
     }
 
-    private IEnumerable<int> BoardItemLevels()
+    internal IEnumerable<int> BoardItemLevels()
     {
         foreach (var cell in listCellItem)
             if (cell.GetItem?.mergeItemData is { } data) yield return data.data.level;
@@ -148,7 +184,7 @@ public partial class MainView
     /// <summary>Makes one item in a cell. A box hangs above the cell for a moment and drops in; a gun pops and starts to earn.</summary>
     public MergeItem? CreateMergeItem(MergeItemData data, Node parent, bool isBox, bool isBuy, bool isGolden)
     {
-        var template = ResourceManager.Load<Template>(ItemTemplatePath);
+        var template = ResourceManager.Load<Template>(HomeLayout.ItemTemplatePath);
         var itemNode = World.Instantiate(template, parent);
         var item = itemNode?.GetComponent<MergeItem>();
         if (item == null)
@@ -175,7 +211,7 @@ public partial class MainView
             itemNode.localPosition = Vector3.Zero;
         }
         var ownPanel = item.panel;
-        if (ownPanel != null) ownPanel.depth = (GetComponent<UIPanel>()?.depth ?? 0) + ItemDepthOffset;
+        if (ownPanel != null) ownPanel.depth = (_view.GetComponent<UIPanel>()?.depth ?? 0) + ItemDepthOffset;
         item.RefreshItem(data, isBox, isBuy, isGolden);
         if (!isBox)
         {

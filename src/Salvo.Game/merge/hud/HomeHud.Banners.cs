@@ -7,7 +7,7 @@ using Salvo.Game.Services;
 namespace Salvo.Game.Merge;
 
 // The boost banners that sweep across the screen, and the treasure-box offer.
-public partial class MainView
+public partial class HomeHud
 {
     public const float TreasureWaitSeconds = 30f;
     public const float BannerItemStartX = -750f;
@@ -20,10 +20,10 @@ public partial class MainView
 
     public void OpenFiveEarningTween()
     {
-        if (effectGoldRain != null)
+        if (Board.effectGoldRain != null)
         {
-            effectGoldRain.SetActive(false);
-            effectGoldRain.SetActive(true);
+            Board.effectGoldRain.SetActive(false);
+            Board.effectGoldRain.SetActive(true);
         }
         PlayBanner(groupTweenFiveEarning, groupTweenFiveEarningItem);
     }

@@ -7,7 +7,7 @@ using Salvo.Game.Core;
 namespace Salvo.Game.Merge;
 
 // The board's side of a drag: merge partners light up, merges and sales are paid and saved.
-public partial class MainView
+public partial class BoardController
 {
     public const float DeleteRestAlpha = 0.7f;
     public static readonly Vector3 DeleteDragScale = new(1.2f, 1.2f, 0f);
@@ -85,7 +85,7 @@ public partial class MainView
         if (picDelete != null)
         {
             var burst = BoardFeedback.SpawnEffect(BoardConstants.Effect_Sell, picDelete.node, SellEffectOffset, SellEffectLifetime);
-            if (burst != null) (burst.GetComponent<UIPanelSort>() ?? burst.AddComponent<UIPanelSort>()).SetDepth(panel, 1);
+            if (burst != null) (burst.GetComponent<UIPanelSort>() ?? burst.AddComponent<UIPanelSort>()).SetDepth(_view.panel, 1);
         }
         SaveCellData();
     }

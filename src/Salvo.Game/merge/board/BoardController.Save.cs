@@ -6,7 +6,7 @@ using Salvo.Game.Core;
 namespace Salvo.Game.Merge;
 
 // The saved board under "Player_Cell_Info_" and the events that save it.
-public partial class MainView
+public partial class BoardController
 {
     private const int DescribedProblems = 5;
 

@@ -7,7 +7,7 @@ using Salvo.Game.Core;
 namespace Salvo.Game.Merge;
 
 // The earning list, the board's gold per second, offline earnings, gold prompts and the idle finger.
-public partial class MainView
+public partial class BoardController
 {
     public const string GoldPromptName = "AddGoldPrompt";
     public const float FingerIdleSeconds = 2f;
