@@ -97,6 +97,7 @@ internal sealed class DesktopHost
             _canvas = new RaylibCanvas(font, _canvasWidth, _canvasHeight, _targets, _sprites);
             GameSetup.Configure(_world);
             GameSetup.Start(_world);
+            ScriptCommands.For(_world).Register(ShotCommand, file => _pendingShot = file);
 
             int exitCode = Loop();
             if (_options.Screenshot != null)
@@ -132,6 +133,20 @@ internal sealed class DesktopHost
         return false;
     }
 
+    /// <summary>The script command "shot FILE": the canvas of the frame it falls in, saved like --screenshot.</summary>
+    public const string ShotCommand = "shot";
+
+    private string? _pendingShot;
+
+    private void SavePendingShot()
+    {
+        if (_pendingShot == null) return;
+        string file = _pendingShot;
+        _pendingShot = null;
+        DrawScreenshotFrame(_world);
+        SaveScreenshot(file);
+    }
+
     private int Loop()
     {
         long frames = 0;
@@ -149,6 +164,7 @@ internal sealed class DesktopHost
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             float dt = Raylib.GetFrameTime();
             if (!_world.Paused) _world.RunFrame(dt, _draw);
+            SavePendingShot();
             Present();
             FrameShown?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds, _canvas!);
             WaitForNextFrame(start, frameRate);

@@ -99,7 +99,7 @@ public static class Program
             return false;
         }
         var errors = new List<string>();
-        script = ScriptedInput.Parse(text, errors, device, Salvo.Game.Merge.GameSetup.ScriptCommandNames);
+        script = ScriptedInput.Parse(text, errors, device, [.. Salvo.Game.Merge.GameSetup.ScriptCommandNames, DesktopHost.ShotCommand]);
         foreach (var e in errors) Console.Error.WriteLine($"Salvo: script {file}: {e}");
         return errors.Count == 0;
     }

@@ -46,6 +46,32 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_script_saves_a_picture_of_the_frame_each_shot_falls_in()
+    {
+        var dir = Directory.CreateTempSubdirectory("salvo-shots-");
+        string script = Path.Combine(dir.FullName, "shots.txt");
+        string first = Path.Combine(dir.FullName, "first.png"), gallery = Path.Combine(dir.FullName, "gallery.png");
+        File.WriteAllText(script, $"0.2 shot {first}\n1.0 open SpriteGalleryView\n1.4 shot {gallery}\n");
+
+        var result = HostProcess.RunInWindow("--frames", "60", "--script", script, "--data-dir", dir.FullName);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(first) && File.Exists(gallery), result.ToString());
+        var a = PngImage.Load(first);
+        var b = PngImage.Load(gallery);
+        Assert.Equal((900, 1600), (a.Width, a.Height));
+        Assert.Equal((900, 1600), (b.Width, b.Height));
+        // Two moments, two pictures: the loading cover, then the gallery over the home screen.
+        int differ = 0;
+        for (int y = 0; y < a.Height; y += 8)
+            for (int x = 0; x < a.Width; x += 8)
+                if (Distance(Rgb(a[x, y]), Rgb(b[x, y])) > 60) differ++;
+        Assert.True(differ > 2000, $"only {differ} sampled pixels differ between {first} and {gallery}");
+
+        dir.Delete(recursive: true);
+    }
+
+    [Fact]
     public void Starts_quietly_and_prints_progress_only_when_asked()
     {
         var dir = Directory.CreateTempSubdirectory("salvo-quiet-");

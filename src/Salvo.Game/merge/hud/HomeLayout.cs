@@ -6,8 +6,11 @@ using Salvo.Game.Core.Art;
 
 namespace Salvo.Game.Merge;
 
-// The home screen's template and the board's item templates. Canvas 900 × 1600, origin at the centre.
-public partial class MainView
+/// <summary>
+/// The home screen's template and the board's item templates, built in code. Canvas 900 × 1600,
+/// origin at the centre.
+/// </summary>
+public static partial class HomeLayout
 {
     public const string CellTemplatePath = BoardConstants.ResourcesPath_UIItem + "CellItem";
     public const string ItemTemplatePath = BoardConstants.ResourcesPath_UIItem + "MergeItem";
@@ -91,7 +94,7 @@ public partial class MainView
         bin.radiusShare = 0.22f;
         bin.shadow = true;
         bin.border = Color.FromHex("#B83A28");
-        bin.alpha = DeleteRestAlpha;
+        bin.alpha = BoardController.DeleteRestAlpha;
         bin.node.tag = BoardConstants.DeleteMergeItemTag;
         bin.node.AddComponent<UICollider>();
         var binIcon = new Node("Icon", bin.node).AddComponent<SellBinIcon>();

@@ -8,7 +8,7 @@ namespace Salvo.Game.Merge;
 
 // The HUD's part of the home screen's template: currency and level bars at the top, feature
 // buttons at the sides, Fight between the stand and the board, the shop row at the bottom.
-public partial class MainView
+public static partial class HomeLayout
 {
     public static readonly Vector3 GoldPointAt = new(-340, 700, 0);
     public static readonly Vector3 DiamondPointAt = new(125, 700, 0);
@@ -59,9 +59,9 @@ public partial class MainView
 
         UIBuild.Sprite(info, "picBufferBg", SpriteNames.PanelDark, 300, 84, 10, 230, -118);
         var earning = UIBuild.Child(info, "earningBuffer", 230, -100);
-        UIBuild.Label(earning, "value", EarningText(false), UIBuild.SmallSize, Palette.Gold, 270, 32, 11);
+        UIBuild.Label(earning, "value", HomeHud.EarningText(false), UIBuild.SmallSize, Palette.Gold, 270, 32, 11);
         var speed = UIBuild.Child(info, "speedBuffer", 230, -136);
-        UIBuild.Label(speed, "value", SpeedText(false), UIBuild.SmallSize, Palette.Diamond, 270, 32, 11);
+        UIBuild.Label(speed, "value", HomeHud.SpeedText(false), UIBuild.SmallSize, Palette.Diamond, 270, 32, 11);
     }
 
     private static void BuildSideButtons(Node root)
@@ -158,11 +158,11 @@ public partial class MainView
         var title = UIBuild.Label(banner, "lblTitle", text, UIBuild.TitleSize, color, 600, 70, 31);
         title.effectStyle = UILabel.Effect.Shadow;
         title.effectColor = Palette.Shadow;
-        var item = UIBuild.Child(banner, "GroupDragon", BannerItemStartX, 0);
+        var item = UIBuild.Child(banner, "GroupDragon", HomeHud.BannerItemStartX, 0);
         UIBuild.Sprite(item, "picIcon", icon, 110, 110, 32);
         var sweep = item.AddComponent<TweenPosition>();
-        sweep.from = new Vector3(BannerItemStartX, 0, 0);
-        sweep.to = new Vector3(-BannerItemStartX, 0, 0);
+        sweep.from = new Vector3(HomeHud.BannerItemStartX, 0, 0);
+        sweep.to = new Vector3(-HomeHud.BannerItemStartX, 0, 0);
         sweep.duration = BannerSweepSeconds;
         sweep.method = UITweener.Method.EaseInOut;
         sweep.triggerType = TweentriggerType._selected;
@@ -217,13 +217,13 @@ public partial class MainView
             var tile = PopupLayout.RewardTile(group, "RewardItem" + (i + 1), 50);
             tile.node.localPosition = new Vector3((i - 1) * 190, 0, 0);
             var move = tile.node.AddComponent<TweenPosition>();
-            move.duration = CellRewardFlight * 0.9f;
+            move.duration = HomeHud.CellRewardFlight * 0.9f;
             move.method = UITweener.Method.EaseInOut;
             move.enabled = false;
             var scale = tile.node.AddComponent<TweenScale>();
             scale.from = Vector3.One;
             scale.to = new Vector3(0.55f, 0.55f, 1);
-            scale.duration = CellRewardFlight * 0.9f;
+            scale.duration = HomeHud.CellRewardFlight * 0.9f;
             scale.enabled = false;
             tile.node.SetActive(false);
         }

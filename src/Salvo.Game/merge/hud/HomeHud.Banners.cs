@@ -7,7 +7,7 @@ using Salvo.Game.Services;
 namespace Salvo.Game.Merge;
 
 // The boost banners that sweep across the screen, and the treasure-box offer.
-public partial class MainView
+public partial class HomeHud
 {
     public const float TreasureWaitSeconds = 30f;
     public const float BannerItemStartX = -750f;
@@ -20,11 +20,7 @@ public partial class MainView
 
     public void OpenFiveEarningTween()
     {
-        if (effectGoldRain != null)
-        {
-            effectGoldRain.SetActive(false);
-            effectGoldRain.SetActive(true);
-        }
+        Board.Earnings.StartGoldRain();
         PlayBanner(groupTweenFiveEarning, groupTweenFiveEarningItem);
     }
 

@@ -9,7 +9,7 @@ using Salvo.Game.Services;
 namespace Salvo.Game.Merge;
 
 // The HUD's buttons, the level-up and its rewards, the feature unlocks, the display gun and the currency fly-in.
-public partial class MainView
+public partial class HomeHud
 {
     public const float CellRewardFlight = 1f;
     public const int FlyInDepthOffset = 9;
@@ -24,9 +24,9 @@ public partial class MainView
 
     public void OnBtnDoubleSpeedClick() => Views.OpenView(ViewName.DoubleSpeedView);
 
-    private void OnBtnSpinClick() => OnBtnMenuViewClick(Function.Spin);
+    internal void OnBtnSpinClick() => OnBtnMenuViewClick(Function.Spin);
 
-    private void OnBtnBoostsClick() => OnBtnMenuViewClick(Function.Boosts);
+    internal void OnBtnBoostsClick() => OnBtnMenuViewClick(Function.Boosts);
 
     public void OnBtnMenuViewClick(Function function)
     {
@@ -156,7 +156,7 @@ public partial class MainView
     {
         icon.node.SetActive(true);
         icon.RefreshItem(LevelUpRewardType.CellUnLock, amount);
-        var cell = newUnLockCell;
+        var cell = Board.newUnLockCell;
         var move = icon.GetComponent<TweenPosition>();
         var scale = icon.GetComponent<TweenScale>();
         if (move != null)
@@ -189,12 +189,12 @@ public partial class MainView
                 pop.PlayForward();
             }
         }
-        if (newUnLockCell == cell) newUnLockCell = null;
+        if (Board.newUnLockCell == cell) Board.newUnLockCell = null;
         groupLevelUpReward?.SetActive(false);
     }
 
     /// <summary>Applies a spin-wheel reward that was won but not collected, once.</summary>
-    partial void CheckTurntableReward()
+    internal void CheckTurntableReward()
     {
         int id = PrefsTool.GetDataForInt(PrefsTool.Player_Turntable_RewardID);
         if (id <= 0) return;
@@ -265,7 +265,7 @@ public partial class MainView
         }
         offLineGoldTween.onFirstArrival = ReleaseCounters;
         offLineGoldTween.onFinished = ReleaseCounters;
-        offLineGoldTween.Show(currency, panel.depth + FlyInDepthOffset, Array.Empty<UIButton>());
+        offLineGoldTween.Show(currency, _view.panel.depth + FlyInDepthOffset, Array.Empty<UIButton>());
     }
 
     private void ReleaseCounters()

@@ -7,9 +7,19 @@ using Salvo.Game.Data;
 
 namespace Salvo.Game.Merge;
 
-// The board: cells, the making of guns and boxes, the queues and the earning list.
-public partial class MainView
+/// <summary>
+/// The home screen's board: the 15 cells and their items, the making of guns and gift boxes and
+/// their queues, and the saved board; the drag handlers pay merges and sales. What the board earns
+/// is its <see cref="BoardEarnings"/>. <see cref="MainView"/> holds one and forwards to it.
+/// </summary>
+public partial class BoardController
 {
+    public BoardEarnings Earnings { get; }
+    public List<CellItem> listCellItem = new();
+    public CellGrid? GroupCell;
+    public CellItem? newUnLockCell;
+    public UIWidget? picDelete;
+
     public const float BoxDropHeight = 1000f;
     public const float BoxDropDelay = 0.5f;
     public const float BoxDropDuration = 0.5f;
@@ -19,8 +29,26 @@ public partial class MainView
     public const int ItemDepthOffset = 1;
 
     private readonly List<CellItem> _freeCells = new();
+    private readonly MainView _view;
+
+    public BoardController(MainView view)
+    {
+        _view = view;
+        Earnings = new BoardEarnings(view, this);
+    }
 
     private static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
+
+    private Node node => _view.node;
+
+    private World World => _view.World;
+
+    internal void FindWidgets()
+    {
+        GroupCell = node.Find("CellPanel/Grid")?.GetComponent<CellGrid>();
+        Earnings.FindWidgets(node);
+        picDelete = node.Find("GroupBottom/Delete/picDelete")?.GetComponent<UIWidget>();
+    }
 
     /// <summary>The board's start-up: cells, then (a frame later) the saved board, the first gun of a new player, and offline earnings.</summary>
     public IEnumerator<Wait> YildInit()
@@ -31,17 +59,14 @@ public partial class MainView
         if (!PrefsTool.HasKey(PrefsTool.Player_Cell_Info)) CreateGuideItem(1, 0, false);
         if (BoardGuide.IsFinished)
         {
-            OnOffLineReward();
-            CheckTurntableReward();
+            Earnings.OnOffLineReward();
+            _view.Hud.CheckTurntableReward();
         }
     }
 
-    /// <summary>The home screen's spin reward left pending; the HUD side supplies it.</summary>
-    partial void CheckTurntableReward();
-
     public void OnInstantiateCell()
     {
-        var template = ResourceManager.Load<Template>(CellTemplatePath);
+        var template = ResourceManager.Load<Template>(HomeLayout.CellTemplatePath);
         var grid = GroupCell?.node ?? node;
         for (int i = 0; i < BoardConstants.CellMaxCount; i++)
         {
@@ -49,7 +74,7 @@ public partial class MainView
             var cell = cellNode?.GetComponent<CellItem>();
             if (cell == null)
             {
-                Log.Error($"MainView: the cell template '{CellTemplatePath}' made no cell");
+                Log.Error($"MainView: the cell template '{HomeLayout.CellTemplatePath}' made no cell");
                 break;
             }
             cellNode!.localScale = Vector3.One;
@@ -112,7 +137,7 @@ public partial class MainView
         return list;
     }
 
-    private IEnumerable<int> BoardItemLevels()
+    internal IEnumerable<int> BoardItemLevels()
     {
         foreach (var cell in listCellItem)
             if (cell.GetItem?.mergeItemData is { } data) yield return data.data.level;
@@ -148,7 +173,7 @@ public partial class MainView
     /// <summary>Makes one item in a cell. A box hangs above the cell for a moment and drops in; a gun pops and starts to earn.</summary>
     public MergeItem? CreateMergeItem(MergeItemData data, Node parent, bool isBox, bool isBuy, bool isGolden)
     {
-        var template = ResourceManager.Load<Template>(ItemTemplatePath);
+        var template = ResourceManager.Load<Template>(HomeLayout.ItemTemplatePath);
         var itemNode = World.Instantiate(template, parent);
         var item = itemNode?.GetComponent<MergeItem>();
         if (item == null)
@@ -175,12 +200,12 @@ public partial class MainView
             itemNode.localPosition = Vector3.Zero;
         }
         var ownPanel = item.panel;
-        if (ownPanel != null) ownPanel.depth = (GetComponent<UIPanel>()?.depth ?? 0) + ItemDepthOffset;
+        if (ownPanel != null) ownPanel.depth = (_view.GetComponent<UIPanel>()?.depth ?? 0) + ItemDepthOffset;
         item.RefreshItem(data, isBox, isBuy, isGolden);
         if (!isBox)
         {
             AnimBoreItem(itemNode);
-            OnRunwayAddItem(item);
+            Earnings.OnRunwayAddItem(item);
         }
         SaveCellData();
         return item;

@@ -6,7 +6,7 @@ using Salvo.Game.Core;
 namespace Salvo.Game.Merge;
 
 // The saved board under "Player_Cell_Info_" and the events that save it.
-public partial class MainView
+public partial class BoardController
 {
     private const int DescribedProblems = 5;
 
@@ -82,7 +82,7 @@ public partial class MainView
         if (held.Count > 0)
             Log.Error("ReadCellData: the gun table lacks " + string.Join(", ", held) +
                 "; kept in the save but not shown (is the gun table damaged?)");
-        RefreshGoldSecond();
+        Earnings.RefreshGoldSecond();
         if (stored) SaveCellData();
     }
 

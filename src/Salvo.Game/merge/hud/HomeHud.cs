@@ -3,14 +3,20 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.UI;
 using Salvo.Game.Core;
+using Salvo.Game.Data;
 using Salvo.Game.Services;
 
 namespace Salvo.Game.Merge;
 
-// The HUD: its widgets, the labels that follow the player state, the opening sequence.
-public partial class MainView
+/// <summary>
+/// The home screen's HUD: its widgets, the labels and counters that follow the player state, the
+/// opening sequence, the buttons and the banners; it holds the <see cref="QuickBuy"/>.
+/// <see cref="MainView"/> holds one and forwards to it.
+/// </summary>
+public partial class HomeHud
 {
-    public UIButton? btnShop, btnDoubleSpeed, btnQuickBuy, btnSpin, btnLogin, btnOption, btnBoosts;
+    public QuickBuy QuickBuy { get; }
+    public UIButton? btnShop, btnDoubleSpeed, btnSpin, btnLogin, btnOption, btnBoosts;
     public UISprite? picNewIcon;
     public UIButton? btnCareer;
     public UILabel? lblGold, lblDiamonds, lblName, lblLevel;
@@ -43,12 +49,31 @@ public partial class MainView
     public Action? ShowFunctionUnLockTweenEvent;
 
     private UILabel? _doubleSpeedTime;
+    private readonly MainView _view;
 
-    private void FindHudWidgets()
+    public HomeHud(MainView view)
+    {
+        _view = view;
+        QuickBuy = new QuickBuy(view);
+    }
+
+    private static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
+
+    private Node node => _view.node;
+
+    private World World => _view.World;
+
+    private BoardController Board => _view.Board;
+
+    private Routine? StartCoroutine(IEnumerator<Wait> routine) => _view.StartCoroutine(routine);
+
+    private void StopCoroutine(Routine? routine) => _view.StopCoroutine(routine);
+
+    internal void FindWidgets()
     {
         btnShop = Find<UIButton>("GroupBottom/BtnShop");
         btnDoubleSpeed = Find<UIButton>("GroupBottom/BtnDoubleSpeed");
-        btnQuickBuy = Find<UIButton>("GroupBottom/BtnQuickBuy");
+        QuickBuy.FindWidgets(node);
         btnSpin = Find<UIButton>("btnSpin");
         btnLogin = Find<UIButton>("btnLogin");
         btnOption = Find<UIButton>("btnOption");
@@ -95,68 +120,8 @@ public partial class MainView
 
     private T? Find<T>(string path) where T : Component => node.Find(path)?.GetComponent<T>();
 
-    /// <summary>Every listener of the home screen, board and HUD, in one order: a timer tick runs the double-speed clock, then the board, then the boost labels.</summary>
-    private void RegisterAllEvents(bool add)
-    {
-        Listen(add, EventNameList.CreateMergeItem, OnCreateMergeItem);
-        Listen(add, EventNameList.OnItemMergeTwoDelete, OnItemMergeTwoDelete);
-        Listen(add, EventNameList.OnItemMerge, OnItemMerge);
-        Listen(add, EventNameList.OnGoldChange, OnGoldChange);
-        Listen(add, EventNameList.OnExpChange, OnExpChange);
-        Listen(add, EventNameList.OnDiamondsChange, OnDiamondsChange);
-        Listen(add, EventNameList.OnRunwayAddItem, OnRunwayAddItem);
-        Listen(add, EventNameList.OnRunwayRemoveItem, OnRunwayRemoveItem);
-        Listen(add, EventNameList.OnRunwayAddGoldPrompt, OnShowAddGoldPrompt);
-        Listen(add, EventNameList.OnDropChangeItem, OnDropChangeItem);
-        Listen(add, EventNameList.OnPlayerLevelUp, OnPlayerLevelUp);
-        Listen(add, EventNameList.OnCellCountChange, OnCellCountChange);
-        Listen(add, EventNameList.OnRunwayCountChange, OnRunwayCountChange);
-        Listen(add, EventNameList.OnApplicationQuit, OnApplicationQuit);
-        Listen(add, EventNameList.OnApplicationPause, OnApplicationPause);
-        Listen(add, EventNameList.OnUnLockItemMaxLevelChange, OnUnLockItemMaxLevelChange);
-        Listen(add, EventNameList.OnShopItemPriceChange, OnShopItemPriceChange);
-        Listen(add, EventNameList.GameTimer, RefreshDoubleSpeedTime);
-        Listen(add, EventNameList.OnDragItemStart, OnDragStart);
-        Listen(add, EventNameList.OnDragItemEnd, OnDragEnd);
-        Listen(add, EventNameList.DeleteMergeItem, OnDeleteMergeItem);
-        Listen(add, EventNameList.NoTouchEvent, OnFingerSlider);
-        Listen(add, EventNameList.GameTimer, GameTimer);
-        Listen(add, EventNameList.OnGoldTweenPlay, OnGlodGroupTween);
-        Listen(add, EventNameList.OnFunctionUnLock, OnFunctionUnLock);
-        Listen(add, EventNameList.OnShowQuestsNewIcon, ShowNewIcon);
-        Listen(add, EventNameList.OnBufferDataChange, RefreshBufferChange);
-        Listen(add, EventNameList.GameTimer, RefreshBufferChange);
-        Listen(add, EventNameList.OnSelectCarDelete, OnSelectCar);
-        Listen(add, EventNameList.OnSaveCellData, OnSaveCellData);
-        Listen(add, EventNameList.OnGuideData, OnGuideData);
-    }
-
-    private void RegisterButtons(bool add)
-    {
-        Click(add, btnShop, OnBtnShopClick);
-        Click(add, btnDoubleSpeed, OnBtnDoubleSpeedClick);
-        Click(add, btnTreasure, OnBtnTreasureClick);
-        Click(add, btnSpin, OnBtnSpinClick);
-        Click(add, btnBoosts, OnBtnBoostsClick);
-        Click(add, btnLogin, OnBtnLoginClick);
-        Click(add, btnOption, OnBtnOptionClick);
-        Click(add, btnCareer, OnBtnCareerClick);
-        Click(add, btnAddDiamon, OnClickAddDiamon);
-        Click(add, btnFight, OnBtnFight);
-        Click(add, btnEndless, OnBtnEndless);
-        Click(add, btnSelectCar, OnBtnSelectCar);
-        Click(add, btnQuickBuy, OnBtnQuickBuyClick);
-    }
-
-    private static void Click(bool add, UIButton? button, Action handler)
-    {
-        if (button == null) return;
-        if (add) button.onClick.Add(handler);
-        else button.onClick.Clear();
-    }
-
     /// <summary>The opening: one step a frame.</summary>
-    private IEnumerator<Wait> OpenSequence()
+    internal IEnumerator<Wait> OpenSequence()
     {
         Run.StageManager.Instance?.InitStage();
         OnRefreshGameInfo();
@@ -171,7 +136,7 @@ public partial class MainView
         btnOption?.node.SetActive(stepThreeDone);
         yield return Wait.NextFrame;
         CheckFunctionUnlock();
-        CheckBtnState();
+        QuickBuy.CheckBtnState();
         ViewTools.CheckQuestsIsComplete();
         GameManager.Instance?.objLoading?.SetActive(false);
     }
@@ -188,7 +153,7 @@ public partial class MainView
     public void OnUnLockItemMaxLevelChange(object? data)
     {
         if (data is not int level) return;
-        RefreshQuickBuyItem();
+        QuickBuy.RefreshQuickBuyItem();
         LoadDisplayCarModel(level);
     }
 
@@ -201,14 +166,14 @@ public partial class MainView
         _diamondsBefore = _diamondsShown = player.Diamonds;
         SetExp((float)player.NowLevelExp / (float)player.MaxLevelExp, false);
         if (lblLevel != null) lblLevel.text = player.Level.ToString(CultureInfo.InvariantCulture);
-        CheckBtnState();
+        QuickBuy.CheckBtnState();
     }
 
     /// <summary>Sets the gold label and listens to gold once more; screens that took the label over call this on close.</summary>
     public void RegisterGoldEvent()
     {
         if (lblGold != null) lblGold.text = ViewTools.GoldToString(Player.Gold);
-        EventDispatcher.Instance.AddListenerTrigger(EventNameList.OnGoldChange, OnGoldChange);
+        EventDispatcher.Instance.AddListenerTrigger(EventNameList.OnGoldChange, _view.OnGoldChange);
     }
 
     public void OnGoldChange(object? data)
@@ -226,7 +191,7 @@ public partial class MainView
             pulse.ResetToBeginning();
             pulse.PlayForward();
         }
-        CheckBtnState();
+        QuickBuy.CheckBtnState();
     }
 
     public void OnExpChange(object? data)
@@ -296,4 +261,38 @@ public partial class MainView
     }
 
     public void ShopVideoRewardTitle(bool isShow) => objVideoReward?.SetActive(isShow);
+
+    // The experience bar slides up to its new value instead of jumping (the gold label counts through the game manager).
+    public const float ExpSlideSeconds = 0.35f;
+
+    private float _expFrom, _expTo;
+    private float _expElapsed = -1f;
+
+    /// <summary>Sets the experience bar; <paramref name="slide"/> moves it up over a moment. Down (a new level) is at once.</summary>
+    private void SetExp(float share, bool slide)
+    {
+        if (sliderExp == null) return;
+        share = float.IsFinite(share) ? Math.Clamp(share, 0f, 1f) : 0f;
+        if (!slide || share < ExpTarget)
+        {
+            _expElapsed = -1f;
+            sliderExp.value = share;
+            return;
+        }
+        _expFrom = sliderExp.value;
+        _expTo = share;
+        _expElapsed = 0f;
+    }
+
+    /// <summary>Where the experience bar is heading.</summary>
+    public float ExpTarget => _expElapsed >= 0f ? _expTo : sliderExp?.value ?? 0f;
+
+    internal void Update()
+    {
+        if (_expElapsed < 0f || sliderExp == null) return;
+        _expElapsed += Time.deltaTime;
+        float f = Math.Clamp(_expElapsed / ExpSlideSeconds, 0f, 1f);
+        sliderExp.value = _expFrom + (_expTo - _expFrom) * (1f - (1f - f) * (1f - f));
+        if (f >= 1f) _expElapsed = -1f;
+    }
 }
