@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.UI;
 using Salvo.Game.Core;
 using Salvo.Game.Data;
 using Salvo.Game.Merge;
@@ -94,6 +95,7 @@ public partial class CarControl : IReviveFlow
         yield return Wait.Seconds(1f);
         Views.OpenView(ViewName.PlayEffectView);
         PlaySoundManager.Instance?.PlayAudio("Victory01", 1);
+        UIInput.cameraEnabled = true;
         yield return Wait.Seconds(GameDefine.Victory_Page_Duration);
         if (!isAI) OnAdColse();
     }

@@ -144,10 +144,14 @@ public partial class CarControl
     /// <summary>During the tutorial: near each turn point, a hint to hold (even turns) or release (odd ones).</summary>
     private void JudgeShowGuidePanel()
     {
-        if (m_eState == CarState.Die || CarMgr.IsGuideStepDone(2)) return;
+        // Standing before the countdown's end a hold does nothing, so no hint yet.
+        if (m_eState is CarState.Die or CarState.Invalid || _guideDone) return;
         if (!Race.TryGetNextAutoPoint(m_GuideSubIndex, out var point)) return;
         if (Vector3.Distance(node.position, point) > GuideDistance) return;
         bool hold = m_GuideSubIndex % 2 == 0;
+        // Never a hint for the heading the car already has: after a short piece the next point is
+        // near as well, and its hint waits until the car has taken the turn before it.
+        if (isDown == hold) return;
         var view = Singleton<ViewManager>.GetSingleton().OpenView(ViewName.GuideDoFightView);
         Log.Info("obj:" + hold);
         (view as IGuideDoFight)?.OnRefresh(hold);

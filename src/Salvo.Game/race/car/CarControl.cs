@@ -67,6 +67,10 @@ public partial class CarControl : Component
     // The car's own fall while flying or lost (it moves itself, so it falls itself).
     private float _fallSpeed;
 
+    // Tutorial step 2 as it stood when the car set off: it cannot change during a race, and the
+    // stored flag costs a lookup (and a key string) every frame.
+    private bool _guideDone = true;
+
     public virtual bool isAI => false;
 
     public CarState State => m_eState;
@@ -216,6 +220,7 @@ public partial class CarControl : Component
     public void StartPlay()
     {
         ResetRun();
+        _guideDone = CarMgr.IsGuideStepDone(2);
         ShowDriftEffect(false);
         var sound = PlaySoundManager.Instance;
         if (sound != null)

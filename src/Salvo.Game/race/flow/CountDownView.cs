@@ -74,6 +74,8 @@ public class CountDownView : ViewBase
 
     public void ProcessEnd()
     {
+        // Whatever switched the UI's touches off before the race, the race's own screens need them.
+        UIInput.cameraEnabled = true;
         TimerMgr.Instance?.Destroy(CountDownKey);
         m_CurTime = 0;
         var views = Singleton<ViewManager>.GetSingleton();

@@ -8,6 +8,8 @@ namespace Salvo.Game.Race;
 /// The endless road: topped up in whole groups whenever 150 units or less lie built ahead of the
 /// car, recycled more than 100 units behind it, divided into regions (one per <c>Endless_Item</c>
 /// row) each with its own texture, sky, weather and top speed. The work runs every 100th frame.
+/// Each region's change is queued once; a round recycles every record that lies behind, so the
+/// pieces in use stay those of about 250 units of road plus one round's drive.
 /// </summary>
 public class MapCreatorEndless : MapCreatorBase
 {
@@ -19,6 +21,9 @@ public class MapCreatorEndless : MapCreatorBase
     public int groupIndex;
     public MapGrid lastGrid;
     public readonly List<KeyValuePair<int, RegionTriggerData>> nextRegionList = new();
+
+    // Where the region last queued begins: later groups of that region queue nothing again.
+    private int _queuedRegionKey = int.MinValue;
 
     public MapCreatorEndless(GridMeshBuffer? gridBuffer = null, IRoadRace? race = null, EndlessRandom? random = null)
         : base(gridBuffer, race)
@@ -32,6 +37,7 @@ public class MapCreatorEndless : MapCreatorBase
         InitParams();
         CurTotalLength = 0;
         lastGrid = _originGrid;
+        _queuedRegionKey = int.MinValue;
         CreateRoad();
     }
 
@@ -44,6 +50,7 @@ public class MapCreatorEndless : MapCreatorBase
         groupIndex = 0;
         endlessRandom.Reset();
         nextRegionList.Clear();
+        _queuedRegionKey = int.MinValue;
     }
 
     public override void Update()
@@ -107,11 +114,12 @@ public class MapCreatorEndless : MapCreatorBase
             mapInfo = new MapInfo(region?.data.sceneColor ?? 0, list, region?.data.weather ?? 0, MapInfo.FinishName);
             maxSpeed = region?.data.speed ?? 0;
         }
-        else if (region != null && region.data.id > 1
-                 && (nextRegionList.Count == 0 || endlessRandom.lastRange > nextRegionList[^1].Key))
+        else if (region != null && region.data.id > 1 && (int)endlessRandom.lastRange > _queuedRegionKey)
         {
+            // Once per region: queued again, an applied change would tween the same weather in again.
+            _queuedRegionKey = (int)endlessRandom.lastRange;
             mapInfo.SetSceneColor(region.data.sceneColor);
-            nextRegionList.Add(new KeyValuePair<int, RegionTriggerData>((int)endlessRandom.lastRange,
+            nextRegionList.Add(new KeyValuePair<int, RegionTriggerData>(_queuedRegionKey,
                 new RegionTriggerData(mapInfo.skyColor, region.data.weather, region.data.speed)));
         }
         groupIndex++;
@@ -137,15 +145,23 @@ public class MapCreatorEndless : MapCreatorBase
 
     public float GetGridOverdueLength(MapGrid grid) => _race.CarRunLength - GetGridFarPoint(grid);
 
-    /// <summary>Recycles the oldest record once it lies more than 100 behind the car; one a round.</summary>
+    /// <summary>
+    /// Recycles, oldest first, every record that lies more than 100 behind the car. One a round
+    /// would fall behind a car that passes several pieces a round, and the pool never shrinks.
+    /// </summary>
     public void DestroyOverdue()
     {
-        if (mapInfo is not { mapGrids.Count: > 0 }) return;
-        var first = mapInfo.mapGrids[0];
-        if (GetGridOverdueLength(first) <= GameDefine.Endless_Road_Remove_Limit) return;
-        _gridBuffer.FreeGridByName(first.index.ToString(CultureInfo.InvariantCulture));
-        gridIndex--;
-        mapInfo.mapGrids.RemoveAt(0);
+        if (mapInfo == null) return;
+        var grids = mapInfo.mapGrids;
+        int overdue = 0;
+        while (overdue < grids.Count && overdue < gridIndex && GetGridOverdueLength(grids[overdue]) > GameDefine.Endless_Road_Remove_Limit)
+        {
+            _gridBuffer.FreeGridByName(grids[overdue].index.ToString(CultureInfo.InvariantCulture));
+            overdue++;
+        }
+        if (overdue == 0) return;
+        grids.RemoveRange(0, overdue);
+        gridIndex -= overdue;
     }
 
     /// <summary>Applies the oldest queued region change once the car has passed where it begins; one a round.</summary>

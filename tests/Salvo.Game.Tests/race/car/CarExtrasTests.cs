@@ -78,6 +78,24 @@ public class CarExtrasTests
     }
 
     [Fact]
+    public void On_the_first_stage_the_hints_follow_the_turns_one_by_one()
+    {
+        // The first two turn points both lie within reach of the start.
+        using var f = new RaceFixture(stage: 1, shipped: true, tutorialDone: false);
+        var hint = () => Singleton<ViewManager>.GetSingleton().GetView<GuideDoFightView>(ViewName.GuideDoFightView)!;
+        f.Go();
+        f.Host.RunFrames(3);
+        Assert.Equal(GuideDoFightView.HoldText, hint().lblGuide!.text);
+        Assert.Equal(1, Car.m_GuideSubIndex);
+
+        Cars.OnDown();
+        Assert.True(f.Host.RunUntil(() => Car.isDown, 60));
+        f.Host.Step();
+        Assert.Equal(GuideDoFightView.ReleaseText, hint().lblGuide!.text);
+        Assert.Equal(2, Car.m_GuideSubIndex);
+    }
+
+    [Fact]
     public void The_test_car_is_a_random_existing_gun_that_takes_the_touches()
     {
         using var f = new RaceFixture(length: 400);
@@ -98,6 +116,26 @@ public class CarExtrasTests
 
 public class CarFrameAllocationTests
 {
+    // Measured against the same frames with the car switched off, so whatever it does at any state counts.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_car_standing_or_driving_adds_no_allocation_to_a_frame(bool tutorialDone)
+    {
+        using var f = new RaceFixture(length: 2000, tutorialDone: tutorialDone);
+        f.Run(1f);
+        Car.node.SetActive(false);
+        f.Host.RunFrames(3);
+        long without = AllocationProbe.Least(() => f.Host.RunFrames(10));
+        Car.node.SetActive(true);
+        f.Host.RunFrames(3);
+
+        Assert.Equal(without, AllocationProbe.Least(() => f.Host.RunFrames(10)));
+        f.Go();
+        f.Run(1f);
+        Assert.Equal(without, AllocationProbe.Least(() => f.Host.RunFrames(10)));
+    }
+
     // The home screen under the race has allocations of its own; the car must add none to them.
     [Fact]
     public void Driving_and_drifting_frames_allocate_nothing_more_than_a_standing_car()

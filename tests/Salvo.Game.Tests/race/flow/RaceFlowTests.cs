@@ -76,6 +76,52 @@ public class RaceFlowTests
 
     private static object? TargetOf(Action? a) => a?.Target;
 
+    // A turn point at the start: the first race's steering hint is due as soon as the car drives.
+    private static RaceFlowFixture TurnAtTheStart() => new(tutorialDone: false, tables: w =>
+    {
+        Salvo.Game.Tests.Data.Tables.Install(w, RoadFixture.Forward(1, 10, 60), RoadFixture.Right(2, 10, 200));
+        Salvo.Game.Tests.Data.Tables.Install(w, RoadFixture.Group(1, "1"), RoadFixture.Group(2, "2"));
+        Salvo.Game.Tests.Data.Tables.Install(w, Enumerable.Range(1, 40).Select(id => RoadFixture.Stage(id, "1|2")).ToArray());
+    });
+
+    [Fact]
+    public void The_steering_hint_waits_for_the_end_of_the_countdown()
+    {
+        using var f = TurnAtTheStart();
+        f.Race.StartNormal();
+        var guide = View<GuideFightView>(ViewName.GuideFightView);
+        Assert.True(f.Host.RunUntil(() => guide.btnFight!.node.activeSelf, 300));
+        Assert.False(IsOpen(ViewName.GuideDoFightView));
+
+        guide.OnBtnFightClick();
+        bool early = false;
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            if (Car.State == CarState.Move) return true;
+            early |= IsOpen(ViewName.GuideDoFightView);
+            return false;
+        }, 100));
+        Assert.False(early);
+
+        Assert.True(IsOpen(ViewName.GuideDoFightView));
+        Assert.Equal(GuideDoFightView.HoldText, Label(ViewName.GuideDoFightView, "lblGuide").text);
+        Assert.Equal(1, Car.m_GuideSubIndex);
+    }
+
+    [Fact]
+    public void The_race_gives_the_touches_back_to_the_screens_when_it_starts_and_at_the_finish()
+    {
+        using var f = new RaceFlowFixture(length: 40);
+        f.Race.StartNormal();
+        UIInput.cameraEnabled = false;
+        f.CountDown();
+        Assert.True(UIInput.cameraEnabled);
+
+        UIInput.cameraEnabled = false;
+        Assert.True(f.Host.RunUntil(() => IsOpen(ViewName.PlayEffectView), 300));
+        Assert.True(UIInput.cameraEnabled);
+    }
+
     [Fact]
     public void Opening_the_countdown_again_keeps_one_timer()
     {

@@ -73,7 +73,7 @@ public class EndlessRoadTests
     }
 
     [Fact]
-    public void Driving_on_tops_up_ahead_and_frees_at_most_one_record_a_round_once_it_lies_100_behind()
+    public void Driving_on_tops_up_ahead_and_frees_every_record_that_lies_100_behind()
     {
         using var f = Fixture();
         var road = f.Endless();
@@ -87,18 +87,42 @@ public class EndlessRoadTests
         Assert.Same(first, road.mapInfo.mapGrids[0]);
         Assert.True(road.CurTotalLength - f.Race.CarRunLength > 150);
 
+        // Far ends at 55, 105 ... 255 lie more than 100 behind 400; 305 does not.
         f.Race.CarRunLength = 400;
         f.RunToNextRound(road);
-        Assert.NotSame(first, road.mapInfo.mapGrids[0]);
         Assert.False(firstPiece.activeSelf);
         Assert.Equal(first.name, firstPiece.name);
-        Assert.Equal(2, road.mapInfo.mapGrids[0].index);
-
-        f.RunToNextRound(road);
-        Assert.Equal(3, road.mapInfo.mapGrids[0].index);
+        Assert.Equal(6, road.mapInfo.mapGrids[0].index);
         Assert.Equal(road.mapInfo.mapGrids.Count, road.gridIndex);
         Assert.True(road.CurTotalLength - 400 > 150);
         Assert.All(road.mapInfo.mapGrids, g => Assert.True(g.roadTrans!.activeSelf));
+
+        f.RunToNextRound(road);
+        Assert.Equal(6, road.mapInfo.mapGrids[0].index);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(200)]
+    public void On_a_long_drive_the_pieces_in_use_stay_those_around_the_car(int perRound)
+    {
+        using var f = Fixture(Region(1, 100000, "1,1", "2,1"));
+        var road = f.Endless();
+        road.StartNew();
+        int pool = 0;
+
+        for (int round = 1; round <= 60; round++)
+        {
+            f.Race.CarRunLength += perRound;
+            f.RunToNextRound(road);
+            if (round == 10) pool = f.Pool.m_DataList.Count;
+        }
+
+        // 50-long pieces: up to 150 + 50 built ahead, 100 plus a round's drive kept behind.
+        int bound = (150 + 50 + 100 + perRound) / 50 + 2;
+        Assert.InRange(road.mapInfo!.mapGrids.Count, 1, bound);
+        Assert.Equal(road.mapInfo.mapGrids.Count, f.Pool.m_DataList.Count(p => p.node.activeSelf));
+        Assert.Equal(pool, f.Pool.m_DataList.Count);
     }
 
     [Fact]
@@ -132,6 +156,16 @@ public class EndlessRoadTests
         f.RunToNextRound(road);
         Assert.Equal((2, true), (f.Race.Weathers[^1].Weather, f.Race.Weathers[^1].Tween));
         Assert.Equal([26f], f.Race.MaxSpeeds);
+
+        // More of region 2's groups neither queue nor tween its weather in again.
+        for (int car = 400; car <= 1200; car += 100)
+        {
+            f.Race.CarRunLength = car;
+            f.RunToNextRound(road);
+        }
+        Assert.Equal(2, f.Race.Weathers.Count);
+        Assert.Equal([26f], f.Race.MaxSpeeds);
+        Assert.Empty(road.nextRegionList);
     }
 
     [Fact]
