@@ -50,8 +50,8 @@ public partial class BoardController
         if (DebugTool.isOpenLog)
             DebugTool.Log("OnItemMergeTwoDelete item:" + (gone.mergeItemData?.data.id ?? 0).ToString(CultureInfo.InvariantCulture) +
                           " dragIndex:" + gone.dragIndex.ToString(CultureInfo.InvariantCulture));
-        listMergeRunItem.Remove(gone);
-        if (DebugTool.isOpenLog) DebugTool.Log("--------delete-------------:" + listMergeRunItem.Count.ToString(CultureInfo.InvariantCulture));
+        Earnings.listMergeRunItem.Remove(gone);
+        if (DebugTool.isOpenLog) DebugTool.Log("--------delete-------------:" + Earnings.listMergeRunItem.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>A finished merge: the experience of the new level, the raised gun marked earning, the rate and the board saved.</summary>
@@ -64,9 +64,9 @@ public partial class BoardController
         var player = Player;
         player.NowLevelExp += target.mergeItemData?.MergetExp ?? 0;
         // A raised gun that somehow was not earning starts now, so the rate counts every gun marked earning.
-        if (!listMergeRunItem.Contains(target)) OnRunwayAddItem(target);
+        if (!Earnings.listMergeRunItem.Contains(target)) Earnings.OnRunwayAddItem(target);
         target.IsRunState = true;
-        RefreshGoldSecond();
+        Earnings.RefreshGoldSecond();
         SaveCellData();
     }
 
@@ -76,8 +76,8 @@ public partial class BoardController
         if (data is not MergeItem sold) return;
         BoardFeedback.PlayAudio("delete_Dragon");
         sold.IsRunState = false;
-        listMergeRunItem.Remove(sold);
-        RefreshGoldSecond();
+        Earnings.listMergeRunItem.Remove(sold);
+        Earnings.RefreshGoldSecond();
         double value = sold.mergeItemData?.DeleteItemValue ?? 0;
         var player = Player;
         player.Gold += value;

@@ -82,7 +82,7 @@ public partial class BoardController
         if (held.Count > 0)
             Log.Error("ReadCellData: the gun table lacks " + string.Join(", ", held) +
                 "; kept in the save but not shown (is the gun table damaged?)");
-        RefreshGoldSecond();
+        Earnings.RefreshGoldSecond();
         if (stored) SaveCellData();
     }
 

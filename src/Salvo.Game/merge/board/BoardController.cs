@@ -9,23 +9,17 @@ namespace Salvo.Game.Merge;
 
 /// <summary>
 /// The home screen's board: the 15 cells and their items, the making of guns and gift boxes and
-/// their queues, the earning list and the gold per second, the saved board and offline earnings;
-/// the drag handlers pay merges and sales. <see cref="MainView"/> holds one and forwards to it.
+/// their queues, and the saved board; the drag handlers pay merges and sales. What the board earns
+/// is its <see cref="BoardEarnings"/>. <see cref="MainView"/> holds one and forwards to it.
 /// </summary>
 public partial class BoardController
 {
+    public BoardEarnings Earnings { get; }
     public List<CellItem> listCellItem = new();
     public CellGrid? GroupCell;
-    public UILabel? lblGoldSecond;
-    public Node? effectGoldRain;
-    public UIWidget? picFinger;
-    public Node? showCellLabel;
     public CellItem? newUnLockCell;
-    public List<MergeItem> listMergeRunItem = new();
     public UIWidget? picDelete;
 
-    /// <summary>Gold prompts float above the resting guns and below a carried one.</summary>
-    public const int PromptDepthOffset = 5;
     public const float BoxDropHeight = 1000f;
     public const float BoxDropDelay = 0.5f;
     public const float BoxDropDuration = 0.5f;
@@ -37,7 +31,11 @@ public partial class BoardController
     private readonly List<CellItem> _freeCells = new();
     private readonly MainView _view;
 
-    public BoardController(MainView view) => _view = view;
+    public BoardController(MainView view)
+    {
+        _view = view;
+        Earnings = new BoardEarnings(view, this);
+    }
 
     private static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
 
@@ -48,17 +46,8 @@ public partial class BoardController
     internal void FindWidgets()
     {
         GroupCell = node.Find("CellPanel/Grid")?.GetComponent<CellGrid>();
-        lblGoldSecond = node.Find("GroupPlayerInfo/piclGoldBg/Group_Gold/lblGoldSecond")?.GetComponent<UILabel>();
-        effectGoldRain = node.Find("GroupEffect/Effect_GoldRain");
-        picFinger = node.Find("GroupFinger/picFinger")?.GetComponent<UIWidget>();
-        showCellLabel = node.Find("ShowCellLabel");
+        Earnings.FindWidgets(node);
         picDelete = node.Find("GroupBottom/Delete/picDelete")?.GetComponent<UIWidget>();
-    }
-
-    internal void SetDepths()
-    {
-        var prompts = showCellLabel?.GetComponent<UIPanel>();
-        if (prompts != null) prompts.depth = _view.panel.depth + PromptDepthOffset;
     }
 
     /// <summary>The board's start-up: cells, then (a frame later) the saved board, the first gun of a new player, and offline earnings.</summary>
@@ -70,7 +59,7 @@ public partial class BoardController
         if (!PrefsTool.HasKey(PrefsTool.Player_Cell_Info)) CreateGuideItem(1, 0, false);
         if (BoardGuide.IsFinished)
         {
-            OnOffLineReward();
+            Earnings.OnOffLineReward();
             _view.Hud.CheckTurntableReward();
         }
     }
@@ -216,7 +205,7 @@ public partial class BoardController
         if (!isBox)
         {
             AnimBoreItem(itemNode);
-            OnRunwayAddItem(item);
+            Earnings.OnRunwayAddItem(item);
         }
         SaveCellData();
         return item;

@@ -20,11 +20,7 @@ public partial class HomeHud
 
     public void OpenFiveEarningTween()
     {
-        if (Board.effectGoldRain != null)
-        {
-            Board.effectGoldRain.SetActive(false);
-            Board.effectGoldRain.SetActive(true);
-        }
+        Board.Earnings.StartGoldRain();
         PlayBanner(groupTweenFiveEarning, groupTweenFiveEarningItem);
     }
 

@@ -10,12 +10,13 @@ namespace Salvo.Game.Merge;
 
 /// <summary>
 /// The home screen's HUD: its widgets, the labels and counters that follow the player state, the
-/// opening sequence, the buttons, the banners and the quick buy. <see cref="MainView"/> holds one
-/// and forwards to it.
+/// opening sequence, the buttons and the banners; it holds the <see cref="QuickBuy"/>.
+/// <see cref="MainView"/> holds one and forwards to it.
 /// </summary>
 public partial class HomeHud
 {
-    public UIButton? btnShop, btnDoubleSpeed, btnQuickBuy, btnSpin, btnLogin, btnOption, btnBoosts;
+    public QuickBuy QuickBuy { get; }
+    public UIButton? btnShop, btnDoubleSpeed, btnSpin, btnLogin, btnOption, btnBoosts;
     public UISprite? picNewIcon;
     public UIButton? btnCareer;
     public UILabel? lblGold, lblDiamonds, lblName, lblLevel;
@@ -50,7 +51,11 @@ public partial class HomeHud
     private UILabel? _doubleSpeedTime;
     private readonly MainView _view;
 
-    public HomeHud(MainView view) => _view = view;
+    public HomeHud(MainView view)
+    {
+        _view = view;
+        QuickBuy = new QuickBuy(view);
+    }
 
     private static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
 
@@ -68,7 +73,7 @@ public partial class HomeHud
     {
         btnShop = Find<UIButton>("GroupBottom/BtnShop");
         btnDoubleSpeed = Find<UIButton>("GroupBottom/BtnDoubleSpeed");
-        btnQuickBuy = Find<UIButton>("GroupBottom/BtnQuickBuy");
+        QuickBuy.FindWidgets(node);
         btnSpin = Find<UIButton>("btnSpin");
         btnLogin = Find<UIButton>("btnLogin");
         btnOption = Find<UIButton>("btnOption");
@@ -131,7 +136,7 @@ public partial class HomeHud
         btnOption?.node.SetActive(stepThreeDone);
         yield return Wait.NextFrame;
         CheckFunctionUnlock();
-        CheckBtnState();
+        QuickBuy.CheckBtnState();
         ViewTools.CheckQuestsIsComplete();
         GameManager.Instance?.objLoading?.SetActive(false);
     }
@@ -148,7 +153,7 @@ public partial class HomeHud
     public void OnUnLockItemMaxLevelChange(object? data)
     {
         if (data is not int level) return;
-        RefreshQuickBuyItem();
+        QuickBuy.RefreshQuickBuyItem();
         LoadDisplayCarModel(level);
     }
 
@@ -161,7 +166,7 @@ public partial class HomeHud
         _diamondsBefore = _diamondsShown = player.Diamonds;
         SetExp((float)player.NowLevelExp / (float)player.MaxLevelExp, false);
         if (lblLevel != null) lblLevel.text = player.Level.ToString(CultureInfo.InvariantCulture);
-        CheckBtnState();
+        QuickBuy.CheckBtnState();
     }
 
     /// <summary>Sets the gold label and listens to gold once more; screens that took the label over call this on close.</summary>
@@ -186,7 +191,7 @@ public partial class HomeHud
             pulse.ResetToBeginning();
             pulse.PlayForward();
         }
-        CheckBtnState();
+        QuickBuy.CheckBtnState();
     }
 
     public void OnExpChange(object? data)

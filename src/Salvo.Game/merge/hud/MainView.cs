@@ -8,10 +8,11 @@ namespace Salvo.Game.Merge;
 
 /// <summary>
 /// The home screen. It holds the board (<see cref="BoardController"/>: cells, drop, merge, save,
-/// earnings) and the HUD (<see cref="HomeHud"/>: labels, counters, banners, buttons); its template
-/// is built by <see cref="HomeLayout"/>. The view itself runs the open and close, wires every
-/// listener in one order and keeps its public members as forwards, so callers reach the board and
-/// the HUD through the view as before.
+/// and its <see cref="BoardEarnings"/>) and the HUD (<see cref="HomeHud"/>: labels, counters,
+/// banners, buttons, and its <see cref="QuickBuy"/>); its template is built by
+/// <see cref="HomeLayout"/>. The view itself runs the open and close, wires every listener in one
+/// order and keeps its public members as forwards, so callers reach the board, the HUD and the
+/// classes they hold through the view as before.
 /// </summary>
 public class MainView : ViewBase
 {
@@ -29,14 +30,14 @@ public class MainView : ViewBase
     public override void OnOpen()
     {
         base.OnOpen();
-        Board.SetDepths();
+        Board.Earnings.SetDepths();
         StartCoroutine(Hud.OpenSequence());
     }
 
     public override void OnOpen(object value)
     {
         base.OnOpen(value);
-        Board.SetDepths();
+        Board.Earnings.SetDepths();
     }
 
     public override void InitView()
@@ -132,14 +133,14 @@ public class MainView : ViewBase
         else EventDispatcher.Instance.RemoveListenerTrigger(name, handler);
     }
 
-    // The board's members, as callers knew them on the view.
+    // The board's members, its earnings' among them, as callers knew them on the view.
     public const float DeleteRestAlpha = BoardController.DeleteRestAlpha;
     public static readonly Vector3 DeleteDragScale = BoardController.DeleteDragScale;
     public const float SellEffectLifetime = BoardController.SellEffectLifetime;
     public static readonly Vector3 SellEffectOffset = BoardController.SellEffectOffset;
-    public const string GoldPromptName = BoardController.GoldPromptName;
-    public const float FingerIdleSeconds = BoardController.FingerIdleSeconds;
-    public const int PromptDepthOffset = BoardController.PromptDepthOffset;
+    public const string GoldPromptName = BoardEarnings.GoldPromptName;
+    public const float FingerIdleSeconds = BoardEarnings.FingerIdleSeconds;
+    public const int PromptDepthOffset = BoardEarnings.PromptDepthOffset;
     public const float BoxDropHeight = BoardController.BoxDropHeight;
     public const float BoxDropDelay = BoardController.BoxDropDelay;
     public const float BoxDropDuration = BoardController.BoxDropDuration;
@@ -148,27 +149,27 @@ public class MainView : ViewBase
     public const int ItemDepthOffset = BoardController.ItemDepthOffset;
     public List<CellItem> listCellItem { get => Board.listCellItem; set => Board.listCellItem = value; }
     public CellGrid? GroupCell { get => Board.GroupCell; set => Board.GroupCell = value; }
-    public UILabel? lblGoldSecond { get => Board.lblGoldSecond; set => Board.lblGoldSecond = value; }
-    public Node? effectGoldRain { get => Board.effectGoldRain; set => Board.effectGoldRain = value; }
-    public UIWidget? picFinger { get => Board.picFinger; set => Board.picFinger = value; }
-    public Node? showCellLabel { get => Board.showCellLabel; set => Board.showCellLabel = value; }
+    public UILabel? lblGoldSecond { get => Board.Earnings.lblGoldSecond; set => Board.Earnings.lblGoldSecond = value; }
+    public Node? effectGoldRain { get => Board.Earnings.effectGoldRain; set => Board.Earnings.effectGoldRain = value; }
+    public UIWidget? picFinger { get => Board.Earnings.picFinger; set => Board.Earnings.picFinger = value; }
+    public Node? showCellLabel { get => Board.Earnings.showCellLabel; set => Board.Earnings.showCellLabel = value; }
     public CellItem? newUnLockCell { get => Board.newUnLockCell; set => Board.newUnLockCell = value; }
-    public List<MergeItem> listMergeRunItem { get => Board.listMergeRunItem; set => Board.listMergeRunItem = value; }
+    public List<MergeItem> listMergeRunItem { get => Board.Earnings.listMergeRunItem; set => Board.Earnings.listMergeRunItem = value; }
     public UIWidget? picDelete { get => Board.picDelete; set => Board.picDelete = value; }
     public void OnDragStart(object? data) => Board.OnDragStart(data);
     public void OnDragEnd(object? data) => Board.OnDragEnd(data);
     public void OnItemMergeTwoDelete(object? data) => Board.OnItemMergeTwoDelete(data);
     public void OnItemMerge(object? data) => Board.OnItemMerge(data);
     public void OnDeleteMergeItem(object? data) => Board.OnDeleteMergeItem(data);
-    public void OnRunwayAddItem(object? data) => Board.OnRunwayAddItem(data);
-    public void OnRunwayRemoveItem(object? data) => Board.OnRunwayRemoveItem(data);
-    internal void ForgetRunItem(MergeItem item, bool refresh) => Board.ForgetRunItem(item, refresh);
-    public void RefreshGoldSecond() => Board.RefreshGoldSecond();
-    public void GameTimer(object? data) => Board.GameTimer(data);
-    public double GetOffLineReward(out long span) => Board.GetOffLineReward(out span);
-    public void OnOffLineReward() => Board.OnOffLineReward();
-    public void OnShowAddGoldPrompt(object? data) => Board.OnShowAddGoldPrompt(data);
-    public void OnFingerSlider(object? data) => Board.OnFingerSlider(data);
+    public void OnRunwayAddItem(object? data) => Board.Earnings.OnRunwayAddItem(data);
+    public void OnRunwayRemoveItem(object? data) => Board.Earnings.OnRunwayRemoveItem(data);
+    internal void ForgetRunItem(MergeItem item, bool refresh) => Board.Earnings.ForgetRunItem(item, refresh);
+    public void RefreshGoldSecond() => Board.Earnings.RefreshGoldSecond();
+    public void GameTimer(object? data) => Board.Earnings.GameTimer(data);
+    public double GetOffLineReward(out long span) => Board.Earnings.GetOffLineReward(out span);
+    public void OnOffLineReward() => Board.Earnings.OnOffLineReward();
+    public void OnShowAddGoldPrompt(object? data) => Board.Earnings.OnShowAddGoldPrompt(data);
+    public void OnFingerSlider(object? data) => Board.Earnings.OnFingerSlider(data);
     public void SaveCellData() => Board.SaveCellData();
     public void ReadCellData() => Board.ReadCellData();
     public void OnCellCountChange(object? count) => Board.OnCellCountChange(count);
@@ -191,7 +192,7 @@ public class MainView : ViewBase
     public int GetRandomMergeItemLevel() => Board.GetRandomMergeItemLevel();
     public int GetRandomGoldDragonEggLevel() => Board.GetRandomGoldDragonEggLevel();
 
-    // The HUD's members.
+    // The HUD's members, its quick buy's among them.
     public const float ExpSlideSeconds = HomeHud.ExpSlideSeconds;
     public const float CellRewardFlight = HomeHud.CellRewardFlight;
     public const int FlyInDepthOffset = HomeHud.FlyInDepthOffset;
@@ -199,7 +200,7 @@ public class MainView : ViewBase
     public const float BannerItemStartX = HomeHud.BannerItemStartX;
     public UIButton? btnShop { get => Hud.btnShop; set => Hud.btnShop = value; }
     public UIButton? btnDoubleSpeed { get => Hud.btnDoubleSpeed; set => Hud.btnDoubleSpeed = value; }
-    public UIButton? btnQuickBuy { get => Hud.btnQuickBuy; set => Hud.btnQuickBuy = value; }
+    public UIButton? btnQuickBuy { get => Hud.QuickBuy.btnQuickBuy; set => Hud.QuickBuy.btnQuickBuy = value; }
     public UIButton? btnSpin { get => Hud.btnSpin; set => Hud.btnSpin = value; }
     public UIButton? btnLogin { get => Hud.btnLogin; set => Hud.btnLogin = value; }
     public UIButton? btnOption { get => Hud.btnOption; set => Hud.btnOption = value; }
@@ -241,7 +242,7 @@ public class MainView : ViewBase
     public Node? carModel { get => Hud.carModel; set => Hud.carModel = value; }
     public Routine? treasureTweenCoroutine { get => Hud.treasureTweenCoroutine; set => Hud.treasureTweenCoroutine = value; }
     public Action? ShowFunctionUnLockTweenEvent { get => Hud.ShowFunctionUnLockTweenEvent; set => Hud.ShowFunctionUnLockTweenEvent = value; }
-    public ShopItemData? quickBuyShopData { get => Hud.quickBuyShopData; set => Hud.quickBuyShopData = value; }
+    public ShopItemData? quickBuyShopData { get => Hud.QuickBuy.quickBuyShopData; set => Hud.QuickBuy.quickBuyShopData = value; }
     public void OnRefreshGameInfo() => Hud.OnRefreshGameInfo();
     public void OnUnLockItemMaxLevelChange(object? data) => Hud.OnUnLockItemMaxLevelChange(data);
     public void OnRefreshPlayerInfo() => Hud.OnRefreshPlayerInfo();
@@ -293,11 +294,11 @@ public class MainView : ViewBase
     public void TreasureTween1() => Hud.TreasureTween1();
     public void TreasureTween3() => Hud.TreasureTween3();
     public void OnBtnTreasureClick() => Hud.OnBtnTreasureClick();
-    public static int ChooseQuickBuyLevel(int top) => HomeHud.ChooseQuickBuyLevel(top);
-    public void RefreshQuickBuyItem() => Hud.RefreshQuickBuyItem();
-    public void OnShopItemPriceChange(object? data) => Hud.OnShopItemPriceChange(data);
-    public void CheckBtnState() => Hud.CheckBtnState();
-    public void OnBtnQuickBuyClick() => Hud.OnBtnQuickBuyClick();
+    public static int ChooseQuickBuyLevel(int top) => QuickBuy.ChooseQuickBuyLevel(top);
+    public void RefreshQuickBuyItem() => Hud.QuickBuy.RefreshQuickBuyItem();
+    public void OnShopItemPriceChange(object? data) => Hud.QuickBuy.OnShopItemPriceChange(data);
+    public void CheckBtnState() => Hud.QuickBuy.CheckBtnState();
+    public void OnBtnQuickBuyClick() => Hud.QuickBuy.OnBtnQuickBuyClick();
 
     // The template's measures.
     public static readonly Vector3 GoldPointAt = HomeLayout.GoldPointAt;

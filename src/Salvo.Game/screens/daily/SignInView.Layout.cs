@@ -57,11 +57,18 @@ public partial class SignInView
         var num = UIBuild.Label(tile.node, "zhuanshiLabel", "", UIBuild.BodySize, Palette.Gold, width - 20, 44, 4, 0, -TileHeight / 2 + 36);
         num.effectStyle = UILabel.Effect.Shadow;
         num.effectColor = Palette.Shadow;
-        var mask = UIBuild.Sprite(tile.node, "mask", SpriteNames.Mask, width, TileHeight, 6);
-        mask.color = new Color(0, 0, 0, 0.55f);
-        var tick = UIBuild.Label(mask.node, "lblTaken", "✓", UIBuild.TitleSize + 20, Palette.Primary, 120, 110, 7, 0, 0);
-        tick.effectStyle = UILabel.Effect.Shadow;
-        tick.effectColor = Palette.Shadow;
-        mask.node.SetActive(false);
+        var mask = UIBuild.Child(tile.node, "mask");
+        // Rounded as the tile is, so no corner of the shade shows past it.
+        var shade = UIBuild.Child(mask, "picShade").AddComponent<BoardShape>();
+        shade.width = width;
+        shade.height = TileHeight;
+        shade.color = new Color(0, 0, 0, 0.55f);
+        shade.depth = 6;
+        // Drawn, not a glyph: the font has no tick. Beside the shade, so it keeps its full colour.
+        var tick = UIBuild.Child(mask, "picTaken").AddComponent<TickMark>();
+        tick.width = tick.height = 96;
+        tick.color = Palette.Primary;
+        tick.depth = 7;
+        mask.SetActive(false);
     }
 }

@@ -34,6 +34,13 @@ public partial class SignInView : ViewBase
     private EventDispatcher.EventHandler? _onGold, _onDiamonds, _onVideo;
     private bool _waitingVideo;
 
+    // From the claim until its first icon lands the balances show what they showed before it.
+    private bool _held, _goldCounting;
+    private double _goldBefore;
+    private int _diamondsBefore;
+
+    public bool BalancesHeld => _held;
+
     public override string GetViewName() => ViewName.SignInView;
 
     public override void InitView()
@@ -59,10 +66,13 @@ public partial class SignInView : ViewBase
             if (i - 1 < datas.Count) item.Init(datas[i - 1]);
             items.Add(item);
         }
-        _onGold = data => ScreenSupport.AnimateGold(lblGoldValue, data);
+        _onGold = data =>
+        {
+            if (!_held) ScreenSupport.AnimateGold(lblGoldValue, data);
+        };
         _onDiamonds = _ =>
         {
-            if (lblDiamondValue != null) lblDiamondValue.text = ScreenSupport.Text(Player.Diamonds);
+            if (!_held && lblDiamondValue != null) lblDiamondValue.text = ScreenSupport.Text(Player.Diamonds);
         };
         _onVideo = OnViewVideo;
     }
@@ -72,8 +82,16 @@ public partial class SignInView : ViewBase
         btnSignIn?.onClick.Add(OnBtnSignIn);
         btnVideo?.onClick.Add(OnBtnVideo);
         btnClose?.onClick.Add(static () => ScreenSupport.Views.CloseView(ViewName.SignInView));
-        if (addGoldTween != null) addGoldTween.onFinished += OnFlightEnded;
-        if (addDiamondTween != null) addDiamondTween.onFinished += OnFlightEnded;
+        if (addGoldTween != null)
+        {
+            addGoldTween.onFinished += OnFlightEnded;
+            addGoldTween.onFirstArrival += OnFlightLanding;
+        }
+        if (addDiamondTween != null)
+        {
+            addDiamondTween.onFinished += OnFlightEnded;
+            addDiamondTween.onFirstArrival += OnFlightLanding;
+        }
     }
 
     public override void OnCancelEvent()
@@ -81,8 +99,16 @@ public partial class SignInView : ViewBase
         btnSignIn?.onClick.Clear();
         btnVideo?.onClick.Clear();
         btnClose?.onClick.Clear();
-        if (addGoldTween != null) addGoldTween.onFinished -= OnFlightEnded;
-        if (addDiamondTween != null) addDiamondTween.onFinished -= OnFlightEnded;
+        if (addGoldTween != null)
+        {
+            addGoldTween.onFinished -= OnFlightEnded;
+            addGoldTween.onFirstArrival -= OnFlightLanding;
+        }
+        if (addDiamondTween != null)
+        {
+            addDiamondTween.onFinished -= OnFlightEnded;
+            addDiamondTween.onFirstArrival -= OnFlightLanding;
+        }
         Listen(false);
     }
 
@@ -99,12 +125,13 @@ public partial class SignInView : ViewBase
         base.OnClose();
         Listen(false);
         _waitingVideo = false;
+        _held = false;
     }
 
     private void Refresh()
     {
-        if (lblGoldValue != null) lblGoldValue.text = ViewTools.GoldToString(Player.Gold);
-        if (lblDiamondValue != null) lblDiamondValue.text = ScreenSupport.Text(Player.Diamonds);
+        if (lblGoldValue != null) lblGoldValue.text = ViewTools.GoldToString(_held ? _goldBefore : Player.Gold);
+        if (lblDiamondValue != null) lblDiamondValue.text = ScreenSupport.Text(_held ? _diamondsBefore : Player.Diamonds);
         CheckState();
         foreach (var item in items) item.Refresh();
     }
@@ -172,6 +199,10 @@ public partial class SignInView : ViewBase
         bool gold = day.type == 1;
         var flight = gold ? addGoldTween : addDiamondTween;
         var buttons = btnClose != null ? new[] { btnClose } : Array.Empty<UIButton>();
+        _held = flight != null;
+        _goldCounting = false;
+        _goldBefore = player.Gold;
+        _diamondsBefore = player.Diamonds;
         Credit(day, gold);
         if (flight != null) flight.Show(gold ? AddCurrencyTween.Currency.Gold : AddCurrencyTween.Currency.Diamond, panel.depth + 9, buttons);
         else OnFlightEnded();
@@ -188,9 +219,22 @@ public partial class SignInView : ViewBase
         else Player.Diamonds += (int)rewardValue;
     }
 
+    /// <summary>The first icon lands: gold counts up from what it showed, diamonds show the new count.</summary>
+    private void OnFlightLanding()
+    {
+        if (!_held) return;
+        _held = false;
+        double gold = Player.Gold;
+        _goldCounting = lblGoldValue != null && gold != _goldBefore;
+        if (_goldCounting) GameManager.Instance?.OnGoldLabelAni(lblGoldValue!, _goldBefore, gold - _goldBefore, gold);
+        if (lblDiamondValue != null) lblDiamondValue.text = ScreenSupport.Text(Player.Diamonds);
+    }
+
     private void OnFlightEnded()
     {
-        if (lblGoldValue != null) lblGoldValue.text = ViewTools.GoldToString(Player.Gold);
+        _held = false;
+        // A count-up on its way to the total ends there by itself; writing the total under it would flicker.
+        if (lblGoldValue != null && !_goldCounting) lblGoldValue.text = ViewTools.GoldToString(Player.Gold);
         if (lblDiamondValue != null) lblDiamondValue.text = ViewTools.GoldToString(Player.Diamonds);
         if (btnClose != null) btnClose.isEnabled = true;
     }

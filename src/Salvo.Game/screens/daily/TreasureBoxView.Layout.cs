@@ -22,17 +22,18 @@ public partial class TreasureBoxView
         PopupLayout.Title(content, "Airdrop!", CardHeight / 2 - 70);
 
         var info = UIBuild.Child(content, "GroupInfo", 0, 60);
-        PopupLayout.TurningRays(info, "Rays", 0, 30, 400);
+        // Centred on the prize and clear of the title's band and of the text under it.
+        PopupLayout.TurningRays(info, "Rays", 0, 40, 330);
 
         var box = UIBuild.Child(info, "GroupBox");
         UIBuild.Sprite(box, "picIcon", SpriteNames.GoldenBox, 240, 240, 3, 0, 40);
         UIBuild.Label(box, "lblCount", "x4", UIBuild.TitleSize, Palette.GoldShade, 200, 70, 4, 110, -60);
-        UIBuild.Label(box, "lblDes", "Four golden gift boxes", UIBuild.BodySize, UIBuild.TextDark, 600, 46, 4, 0, -150);
+        UIBuild.Label(box, "lblDes", "Four golden gift boxes", UIBuild.BodySize, UIBuild.TextDark, 600, 46, 4, 0, -165);
 
         var earning = UIBuild.Child(info, "GroupEarning");
         UIBuild.Sprite(earning, "picIcon", SpriteNames.BoostGold, 240, 240, 3, 0, 40);
         UIBuild.Label(earning, "lblCount", "x5", UIBuild.TitleSize, Palette.GoldShade, 200, 70, 4, 110, -60);
-        UIBuild.Label(earning, "lblDes", "Five times the gold for 60 s", UIBuild.BodySize, UIBuild.TextDark, 600, 46, 4, 0, -150);
+        UIBuild.Label(earning, "lblDes", "Five times the gold for 60 s", UIBuild.BodySize, UIBuild.TextDark, 600, 46, 4, 0, -165);
 
         var buttons = UIBuild.Child(content, "GroupButton", 0, -300);
         ScreenLayout.PriceButton(buttons, "btnDiamond", SpriteNames.ButtonPrimary, SpriteNames.Diamond, "-3", 300, 110, 4, -170, 0);

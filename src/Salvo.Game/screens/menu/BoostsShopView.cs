@@ -131,6 +131,8 @@ public class BoostsShopItem : ItemBase
             return;
         }
         player.Diamonds -= price;
+        // The gold shows on the balance as the popup's coins land on it.
+        Singleton<ViewManager>.GetSingleton().GetView<MenuView>(ViewName.MenuView)?.HoldCounter(AddCurrencyTween.Currency.Gold);
         player.Gold += goldValue;
         player.TotalEarnings += goldValue;
         EventDispatcher.Instance.InvokeTrigger(EventNameList.OnBuyBoostsResult, goldValue);

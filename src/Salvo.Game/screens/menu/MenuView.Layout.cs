@@ -15,7 +15,7 @@ public partial class MenuView
     public const float CellWidth = 800f, SlideSpeed = 4000f;
 
     public const float PageWidth = 780f, PageHeight = 1200f;
-    private const float ScrollY = 30f, ButtonsY = -700f, HeaderY = 728f;
+    private const float ScrollY = 30f, ButtonsY = -700f, HeaderY = 728f, QuestRowHeight = 156f;
 
     /// <summary>Checks the editor values; bad ones are logged as errors and replaced by the defaults.</summary>
     public static bool CheckSettings(MenuView view)
@@ -96,9 +96,10 @@ public partial class MenuView
 
     private static void BuildButtons(Node group)
     {
+        // As large as the selected button once it has popped, so none of its dark face shows round it.
         var bg = UIBuild.Child(group, "picButtonBg", -bottomBtnCellWidth, 0).AddComponent<BoardShape>();
-        bg.width = 180;
-        bg.height = 130;
+        bg.width = 196;
+        bg.height = 142;
         bg.color = Palette.Secondary;
         bg.border = Palette.Gold;
         bg.borderWidth = 5f;
@@ -119,8 +120,9 @@ public partial class MenuView
     {
         var button = UIBuild.Button(group, name, SpriteNames.PanelDark, 180, 130, 2, x);
         button.pressedOffset = Vector2.Zero;
-        UIBuild.Sprite(button.node, "picIcon", icon, 84, 84, 4, 0, 12);
-        var label = UIBuild.Label(button.node, "lblName", caption, UIBuild.SmallSize, Color.white, 170, 30, 6, 0, -46);
+        // The caption stays inside the highlight's border when the button pops.
+        UIBuild.Sprite(button.node, "picIcon", icon, 76, 76, 4, 0, 16);
+        var label = UIBuild.Label(button.node, "lblName", caption, UIBuild.SmallSize, Color.white, 170, 30, 6, 0, -38);
         label.effectStyle = UILabel.Effect.Shadow;
         label.effectColor = Palette.Shadow;
         label.node.SetActive(false);
@@ -156,9 +158,11 @@ public partial class MenuView
         clip.baseClipRegion = new Vector4(0, 0, PageWidth - 20, PageHeight - 200);
         var scroll = list.AddComponent<UIScrollView>();
         scroll.movement = UIScrollView.Movement.Vertical;
-        var grid = UIBuild.Child(list, "Grid", 0, (PageHeight - 200) / 2 - 90).AddComponent<UIGrid>();
+        // The first row's top on the window's top edge, where the list rests after a touch, and
+        // all six of a day's quests inside the window.
+        var grid = UIBuild.Child(list, "Grid", 0, (PageHeight - 200) / 2 - QuestRowHeight / 2).AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Vertical;
-        grid.cellHeight = 172;
+        grid.cellHeight = QuestRowHeight + 8;
 
         var done = UIBuild.Child(page, "Group_Complish", 0, 40);
         var badge = UIBuild.Child(done, "picBadge", 0, 80).AddComponent<BoardShape>();
@@ -178,7 +182,7 @@ public partial class MenuView
     public static void QuestsItemLayout(Node root)
     {
         root.AddComponent<UIDragScrollView>();
-        var bg = UIBuild.Sprite(root, "picBg", SpriteNames.PanelDark, 720, 156, 0);
+        var bg = UIBuild.Sprite(root, "picBg", SpriteNames.PanelDark, 720, QuestRowHeight, 0);
         bg.node.AddComponent<UICollider>();
         bg.node.AddComponent<UIDragScrollView>();
         var title = UIBuild.Label(root, "lblTitle", "", UIBuild.BodySize, Color.white, 360, 44, 2, -115, 36);
@@ -191,10 +195,12 @@ public partial class MenuView
         UIBuild.Label(track.node, "lblSliderValue", "", UIBuild.SmallSize, Color.white, 340, 30, 4);
 
         var icon = UIBuild.Sprite(root, "picRewardIconBg", SpriteNames.CellTray, 120, 120, 2, 130, 6);
+        // Behind the tray: gold rays round it on the dark row, not a brown veil over it, and
+        // short enough to stay on the row.
         var glow = UIBuild.Child(icon.node, "EffectNewItem").AddComponent<SunburstWidget>();
-        glow.width = glow.height = 150;
+        glow.width = glow.height = 146;
         glow.color = Palette.Gold;
-        glow.depth = 3;
+        glow.depth = 1;
         var turn = glow.node.AddComponent<TweenRotation>();
         turn.to = new Vector3(0, 0, -360);
         turn.duration = 6f;
@@ -213,9 +219,10 @@ public partial class MenuView
     {
         page.AddComponent<BoostsShopView>();
         PageFrame(page, "Boosts", 0);
-        var grid = UIBuild.Child(UIBuild.Child(page, "GroupList", 0, 300), "Grid").AddComponent<UIGrid>();
+        // The three rows centred in the card under its title.
+        var grid = UIBuild.Child(UIBuild.Child(page, "GroupList", 0, 260), "Grid").AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Vertical;
-        grid.cellHeight = 290;
+        grid.cellHeight = 310;
         for (int i = 0; i < BoostsShopView.RowCount; i++)
             BoostRow(grid.node, i == 0 ? "BoostsShopItem" : "BoostsShopItem" + i, (BoostsShopItem.BoostsShopItemType)i);
     }
@@ -226,12 +233,13 @@ public partial class MenuView
         UIBuild.Sprite(row, "picBg", SpriteNames.PanelDark, 720, 260, 2);
         UIBuild.Sprite(row, "picIconBg", SpriteNames.CellTray, 170, 170, 3, -250, 0);
         UIBuild.Sprite(row, "picIcon", SpriteNames.BoostGold, 130, 130, 4, -250, 6);
-        var title = UIBuild.Label(row, "lblName", "", UIBuild.AmountSize, Color.white, 300, 52, 4, -10, 80);
+        // Texts start a clear step right of the icon's tray, all on one left edge.
+        var title = UIBuild.Label(row, "lblName", "", UIBuild.AmountSize, Color.white, 280, 52, 4, 10, 80);
         title.alignment = UILabel.Alignment.Left;
-        var des = UIBuild.Label(row, "lblDes", "", UIBuild.SmallSize, Palette.Lighten(Palette.Locked, 0.3f), 300, 32, 4, -10, 30);
+        var des = UIBuild.Label(row, "lblDes", "", UIBuild.SmallSize, Palette.Lighten(Palette.Locked, 0.3f), 280, 32, 4, 10, 30);
         des.alignment = UILabel.Alignment.Left;
-        UIBuild.Sprite(row, "picGold", SpriteNames.Gold, 50, 50, 4, -130, -50);
-        var gold = UIBuild.Label(row, "lblGoldNum", "", UIBuild.AmountSize, Palette.Gold, 240, 52, 4, 16, -50);
+        UIBuild.Sprite(row, "picGold", SpriteNames.Gold, 50, 50, 4, -105, -50);
+        var gold = UIBuild.Label(row, "lblGoldNum", "", UIBuild.AmountSize, Palette.Gold, 230, 52, 4, 41, -50);
         gold.alignment = UILabel.Alignment.Left;
         gold.effectStyle = UILabel.Effect.Shadow;
         gold.effectColor = Palette.Shadow;

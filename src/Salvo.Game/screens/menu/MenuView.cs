@@ -51,6 +51,8 @@ public partial class MenuView : ViewBase
 
     private Node? _selectedButton;
     private bool _listening;
+    private bool _goldHeld, _diamondsHeld;
+    private double _goldBefore;
 
     public float cellValue => gridCellWidth / bottomBtnCellWidth;
 
@@ -143,6 +145,7 @@ public partial class MenuView : ViewBase
     public override void OnClose()
     {
         base.OnClose();
+        ReleaseCounters();
         foreach (var page in listView) page?.Close();
         ViewTools.CheckQuestsIsComplete();
         Listen(false);
@@ -455,19 +458,62 @@ public partial class MenuView : ViewBase
     public void ShowAddCurrencyTween(AddCurrencyTween.Currency currency, UIButton? button)
     {
         var fly = currency == AddCurrencyTween.Currency.Gold ? addGoldTween : addDiamondTween;
-        fly?.Show(currency, panel.depth + MainView.FlyInDepthOffset, button != null ? new[] { button } : Array.Empty<UIButton>());
+        if (fly == null)
+        {
+            ReleaseCounters();
+            return;
+        }
+        fly.onFirstArrival = ReleaseCounters;
+        fly.Show(currency, panel.depth + MainView.FlyInDepthOffset, button != null ? new[] { button } : Array.Empty<UIButton>());
+    }
+
+    /// <summary>
+    /// A page is about to pay a reward whose icons fly in later: the balance keeps what it shows
+    /// until they land ("nothing jumps"), then moves to the new total.
+    /// </summary>
+    public void HoldCounter(AddCurrencyTween.Currency currency)
+    {
+        var player = Singleton<PlayerInfo>.GetSingleton();
+        if (currency == AddCurrencyTween.Currency.Gold)
+        {
+            // Its own hold: the game manager's one count-up also serves the home screen's label.
+            _goldHeld = true;
+            _goldBefore = player.Gold;
+            if (lblGoldValue != null) lblGoldValue.text = ViewTools.GoldToString(_goldBefore);
+        }
+        else _diamondsHeld = true;
+    }
+
+    public bool IsCounterHeld(AddCurrencyTween.Currency currency) =>
+        currency == AddCurrencyTween.Currency.Gold ? _goldHeld : _diamondsHeld;
+
+    private void ReleaseCounters()
+    {
+        var player = Singleton<PlayerInfo>.GetSingleton();
+        if (_goldHeld)
+        {
+            _goldHeld = false;
+            double now = player.Gold;
+            if (lblGoldValue != null) GameManager.Instance?.OnGoldLabelAni(lblGoldValue, _goldBefore, now - _goldBefore, now);
+        }
+        if (_diamondsHeld)
+        {
+            _diamondsHeld = false;
+            if (lblDiamondValue != null) lblDiamondValue.text = player.Diamonds.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     private void OnGoldChange(object? data)
     {
-        if (data is not object[] { Length: >= 3 } parts || parts[0] is not double old || parts[1] is not double change ||
+        if (_goldHeld || data is not object[] { Length: >= 3 } parts || parts[0] is not double old || parts[1] is not double change ||
             parts[2] is not double now || lblGoldValue == null) return;
-        lblGoldValue.text = ViewTools.GoldToString(now);
+        // The count starts at the old amount; writing the new one first would flash it for a frame.
         GameManager.Instance?.OnGoldLabelAni(lblGoldValue, old, change, now);
     }
 
     private void OnDiamondsChange(object? data)
     {
+        if (_diamondsHeld) return;
         if (data is int diamonds && lblDiamondValue != null) lblDiamondValue.text = diamonds.ToString(CultureInfo.InvariantCulture);
     }
 

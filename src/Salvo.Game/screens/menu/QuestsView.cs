@@ -87,6 +87,8 @@ public class QuestsView : MenuViewBase
                 shown++;
             }
         grid?.Reposition();
+        // At rest where a touch would leave it, so the first tap does not shift the list.
+        scrollView?.ResetPosition();
         Group_Complish?.SetActive(shown == 0);
     }
 
@@ -192,6 +194,9 @@ public class QuestsItem : ItemBase
         var quest = data;
         if (quest == null || !quest.IsComplete || quest.IsReceive) return;
         var player = Singleton<PlayerInfo>.GetSingleton();
+        // The balance moves as the reward popup's icons land on it, not at the claim.
+        Singleton<ViewManager>.GetSingleton().GetView<MenuView>(ViewName.MenuView)?.HoldCounter(
+            quest.RewardType == CurrencyType.Diamonds ? AddCurrencyTween.Currency.Diamond : AddCurrencyTween.Currency.Gold);
         if (quest.RewardType == CurrencyType.Diamonds) player.Diamonds += (int)Math.Truncate(quest.RewardValue);
         else player.Gold += quest.RewardValue;
         Salvo.Game.Services.StatsUtils.m_builder?.SendMessageByID(Salvo.Game.Services.StatsPointName.Mission_GetReward,

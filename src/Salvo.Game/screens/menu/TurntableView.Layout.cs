@@ -72,11 +72,10 @@ public partial class TurntableView
             float a = (90f + FirstSlotAngle + 60f * i) * MathEx.Deg2Rad;
             var item = UIBuild.Child(rewards, string.Format(CultureInfo.InvariantCulture, "RewardItem{0}", i + 1),
                 MathF.Cos(a) * SlotRadius, MathF.Sin(a) * SlotRadius);
-            item.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (FirstSlotAngle + 60f * i) * MathEx.Deg2Rad);
-            // The text stays level as the wheel turns, so it sits out on the rim side, where
-            // neighbouring slots are far enough apart for it not to run into theirs.
-            UIBuild.Sprite(item, "picItemIcon", "", 88, 88, d + 4, 0, -30);
-            var name = UIBuild.Label(item, "lblItemNum", "", 20, Color.white, 124, 28, d + 5, 0, 40);
+            // Text cannot turn, so a slot stays upright as the wheel turns (the spin turns it
+            // back): its name sits right under its icon at any angle, never across it.
+            UIBuild.Sprite(item, "picItemIcon", "", 84, 84, d + 4, 0, 16);
+            var name = UIBuild.Label(item, "lblItemNum", "", 20, Color.white, 124, 28, d + 5, 0, -44);
             name.effectStyle = UILabel.Effect.Outline;
             name.effectColor = new Color(0, 0, 0, 0.55f);
             var slot = item.AddComponent<TurntableRewardItem>();

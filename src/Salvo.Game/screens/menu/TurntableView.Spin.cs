@@ -115,6 +115,9 @@ public partial class TurntableView
         if (r >= 360f) r = 0f;
         WheelRotation = r;
         if (groupRotate != null) groupRotate.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathEx.Deg2Rad);
+        var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -z * MathEx.Deg2Rad);
+        foreach (var slot in turntableRewards)
+            if (slot != null) slot.node.localRotation = upright;
     }
 
     private IEnumerator<Wait> YildOpenGroupReward()

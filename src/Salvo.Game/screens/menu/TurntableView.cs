@@ -329,12 +329,14 @@ public partial class TurntableView : MenuViewBase
                 player.GoldenDragonEggQueue += 4;
                 break;
             case 4:
+                menu?.HoldCounter(AddCurrencyTween.Currency.Diamond);
                 player.Diamonds += 20;
                 menu?.ShowAddCurrencyTween(AddCurrencyTween.Currency.Diamond, btnClose);
                 break;
             case 5:
             case 6:
                 double multiple = ModuleManager.GetBoostsShopModule()?.GetDataByID(rewardID == 5 ? 2 : 1)?.Multiple ?? 0;
+                menu?.HoldCounter(AddCurrencyTween.Currency.Gold);
                 player.Gold += MainView.BestGoldPerSecond() * multiple;
                 menu?.ShowAddCurrencyTween(AddCurrencyTween.Currency.Gold, btnClose);
                 break;

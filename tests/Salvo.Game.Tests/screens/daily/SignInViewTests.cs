@@ -2,6 +2,7 @@ using Salvo.Engine;
 using LocalModels.Bean;
 using Salvo.Game.Core;
 using Salvo.Game.Data;
+using Salvo.Game.Merge;
 using Salvo.Game.Screens;
 using Salvo.Game.Services;
 using Salvo.Game.Tests.Merge;
@@ -112,5 +113,31 @@ public class SignInViewTests
         Assert.Equal(before, Balance);
         Assert.False(ScreenFixture.Player.IsSignIn);
         Assert.True(view.btnClose!.isEnabled);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_claims_balance_moves_as_its_icons_land_not_at_the_claim(int taken)
+    {
+        using var game = new ScreenFixture();
+        game.Board();
+        ScreenFixture.Player.SignInDays = taken;
+        var view = OpenFromHome(game);
+        bool gold = Day(taken + 1).type == 1;
+        var label = gold ? view.lblGoldValue! : view.lblDiamondValue!;
+        var fly = gold ? view.addGoldTween! : view.addDiamondTween!;
+        string before = label.text;
+
+        game.Tap(SignIn, "Content/GroupButton/btnSignIn");
+        game.Host.RunSeconds(0.1f);
+        Assert.True(fly.node.activeSelf);
+        Assert.True(view.BalancesHeld);
+        Assert.Equal(before, label.text);
+
+        Assert.True(game.Host.RunUntil(() => !fly.node.activeSelf, 200));
+        game.Host.RunSeconds(0.5f);
+        Assert.False(view.BalancesHeld);
+        Assert.Equal(gold ? ViewTools.GoldToString(ScreenFixture.Player.Gold) : ViewTools.GoldToString(ScreenFixture.Player.Diamonds), label.text);
     }
 }

@@ -7,9 +7,12 @@ using Salvo.Game.Services;
 
 namespace Salvo.Game.Merge;
 
-// The home screen's quick buy: of the five highest unlocked levels, the gun that gives the most
-// gold per second per gold spent, bought with one tap straight onto the board, opened.
-public partial class HomeHud
+/// <summary>
+/// The home screen's quick buy: of the five highest unlocked levels, the gun that gives the most
+/// gold per second per gold spent, bought with one tap straight onto the board, opened.
+/// <see cref="HomeHud"/> holds one.
+/// </summary>
+public class QuickBuy
 {
     /// <summary>Levels below the highest one that the quick buy compares.</summary>
     private const int QuickBuyWindow = 4;
@@ -19,8 +22,18 @@ public partial class HomeHud
     private const int TutorialGunLevel = 1;
     private const int TutorialCellIndex = 1;
 
+    public UIButton? btnQuickBuy;
+
     /// <summary>The entry on offer, or null before the first refresh.</summary>
     public ShopItemData? quickBuyShopData;
+
+    private readonly MainView _view;
+
+    public QuickBuy(MainView view) => _view = view;
+
+    private BoardController Board => _view.Board;
+
+    internal void FindWidgets(Node node) => btnQuickBuy = node.Find("GroupBottom/BtnQuickBuy")?.GetComponent<UIButton>();
 
     /// <summary>The level whose price per gold per second is lowest among the five highest; the lower level on a tie.</summary>
     public static int ChooseQuickBuyLevel(int top)
@@ -111,12 +124,12 @@ public partial class HomeHud
                 else
                 {
                     PlaySoundManager.Instance?.PlayAudio("buy_Dragon", 1f);
-                    var cell = free[World.Random.Range(0, free.Count)];
+                    var cell = free[_view.World.Random.Range(0, free.Count)];
                     PlaceQuickBuy(entry, cell, free);
                     player.Gold -= price;
                     entry.BuyCount += 1;
                     StatsUtils.m_builder?.SendMessageByID(StatsPointName.Get_Dragon);
-                    OnRefreshPlayerInfo();
+                    _view.Hud.OnRefreshPlayerInfo();
                     return;
                 }
             }

@@ -3,14 +3,52 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.UI;
 using Salvo.Game.Core;
+using Salvo.Game.Data;
 
 namespace Salvo.Game.Merge;
 
-// The earning list, the board's gold per second, offline earnings, gold prompts and the idle finger.
-public partial class BoardController
+/// <summary>
+/// What the board earns: the earning list, the gold per second and its label, offline earnings,
+/// the gold prompts over paying cells, the gold rain and the idle finger.
+/// <see cref="BoardController"/> holds one.
+/// </summary>
+public class BoardEarnings
 {
+    public List<MergeItem> listMergeRunItem = new();
+    public UILabel? lblGoldSecond;
+    public Node? effectGoldRain;
+    public UIWidget? picFinger;
+    public Node? showCellLabel;
+
     public const string GoldPromptName = "AddGoldPrompt";
     public const float FingerIdleSeconds = 2f;
+    /// <summary>Gold prompts float above the resting guns and below a carried one.</summary>
+    public const int PromptDepthOffset = 5;
+
+    private readonly MainView _view;
+    private readonly BoardController _board;
+
+    public BoardEarnings(MainView view, BoardController board)
+    {
+        _view = view;
+        _board = board;
+    }
+
+    private static PlayerInfo Player => Singleton<PlayerInfo>.GetSingleton();
+
+    internal void FindWidgets(Node node)
+    {
+        lblGoldSecond = node.Find("GroupPlayerInfo/piclGoldBg/Group_Gold/lblGoldSecond")?.GetComponent<UILabel>();
+        effectGoldRain = node.Find("GroupEffect/Effect_GoldRain");
+        picFinger = node.Find("GroupFinger/picFinger")?.GetComponent<UIWidget>();
+        showCellLabel = node.Find("ShowCellLabel");
+    }
+
+    internal void SetDepths()
+    {
+        var prompts = showCellLabel?.GetComponent<UIPanel>();
+        if (prompts != null) prompts.depth = _view.panel.depth + PromptDepthOffset;
+    }
 
     /// <summary>Adds an opened gun to the earning list while there is room; a gun already listed is not counted twice.</summary>
     public void OnRunwayAddItem(object? data)
@@ -23,7 +61,7 @@ public partial class BoardController
         item.IsRunState = true;
         listMergeRunItem.Add(item);
         RefreshGoldSecond();
-        SaveCellData();
+        _board.SaveCellData();
     }
 
     public void OnRunwayRemoveItem(object? data)
@@ -60,6 +98,14 @@ public partial class BoardController
                           " gold:" + (item.mergeItemData?.GoldSecond ?? 0).ToString(CultureInfo.InvariantCulture) +
                           " dragIndex:" + item.dragIndex.ToString(CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>Restarts the gold rain of the five-fold boost.</summary>
+    public void StartGoldRain()
+    {
+        if (effectGoldRain == null) return;
+        effectGoldRain.SetActive(false);
+        effectGoldRain.SetActive(true);
     }
 
     /// <summary>The one-second tick: the rate follows boosts that start or end; the gold rain stops with the five-fold boost.</summary>
@@ -102,7 +148,7 @@ public partial class BoardController
         if (data is not object[] { Length: >= 2 } parts || parts[0] is not double gold || parts[1] is not Vector3 position) return;
         var pool = PoolManager.instance?.poolEffect;
         if (pool == null || showCellLabel == null) return;
-        if (!World.Resources.IsRegistered(BoardConstants.ResourcesPath_UIItem + GoldPromptName)) return;
+        if (!_view.World.Resources.IsRegistered(BoardConstants.ResourcesPath_UIItem + GoldPromptName)) return;
         var promptNode = pool.Spwan(GoldPromptName, showCellLabel, position, Quaternion.Identity, BoardConstants.ResourcesPath_UIItem);
         // The prompt's own component floats and returns it; the board only writes its text.
         var label = promptNode?.GetComponentInChildren<UILabel>(true);
