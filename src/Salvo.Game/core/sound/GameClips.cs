@@ -295,6 +295,17 @@ public static class GameClips
             s.Noise(0, 0.6, 0.7f, 1400, 200, q: 0.7, attack: 0.004, decay: 0.25, release: 0.3, lowPass: true);
             s.Noise(0, 0.15, 0.35f, 3200, 900, q: 0.8, attack: 0.002, decay: 0.06, release: 0.05);
         }),
+        // A bullet into a zombie: a wet, low slap, and a duller one so hits in a row differ.
+        new(RunZombieHit1, 0.16, false, TickLoudness, s =>
+        {
+            s.Thump(0, 0.6f, 0.12, 190, 70);
+            s.Noise(0, 0.14, 0.45f, 900, 300, q: 1.3, attack: 0.002, decay: 0.05, release: 0.05, lowPass: true);
+        }),
+        new(RunZombieHit2, 0.2, false, TickLoudness, s =>
+        {
+            s.Thump(0.01, 0.7f, 0.16, 120, 45);
+            s.Noise(0, 0.09, 0.35f, 2200, 700, q: 1.6, attack: 0.001, decay: 0.03, release: 0.03);
+        }),
         // The flame on the gun: a crackling roar, looped by its source.
         new(RunGunFlame, 1.2, false, TickLoudness, s =>
         {
@@ -324,6 +335,8 @@ public static class GameClips
     public const string RunAmmoPickup = "run_AmmoPickup";
     public const string RunGrenadeThrow = "run_GrenadeThrow";
     public const string RunExplosion = "run_Explosion";
+    public const string RunZombieHit1 = "run_ZombieHit1";
+    public const string RunZombieHit2 = "run_ZombieHit2";
 
     /// <summary>Footsteps sit under everything else of the run.</summary>
     public const double RunStepsLoudness = -30;

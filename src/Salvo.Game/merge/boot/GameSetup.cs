@@ -17,7 +17,7 @@ public static class GameSetup
     public const string UIRootName = "UIRoot";
 
     /// <summary>The named commands a desktop script may use (see <see cref="ScriptedInput"/>).</summary>
-    public static readonly IReadOnlyList<string> ScriptCommandNames = new[] { "open", "close", "tip", "send", "kill" };
+    public static readonly IReadOnlyList<string> ScriptCommandNames = new[] { "open", "close", "tip", "send", "kill", Run.RunStaging.Command };
 
     /// <summary>The build writes the data files next to every program that runs the game.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
@@ -59,7 +59,8 @@ public static class GameSetup
     /// <summary>
     /// "open NAME" and "close NAME" show any registered view alone; "tip TEXT" shows a tip; "send
     /// NAME" raises a run event without arguments (a death, so the revive and fail screens can be reached);
-    /// "kill zombie" (or "kill burned") raises a zombie's death, so the run's kill effects can be seen.
+    /// "kill zombie" (or "kill burned") raises a zombie's death, so the run's kill effects can be seen;
+    /// "stage ..." sets the run up for a look (<see cref="Run.RunStaging"/>).
     /// </summary>
     private static void RegisterScriptCommands(World world)
     {
@@ -73,5 +74,6 @@ public static class GameSetup
         commands.Register("tip", static text => TipsView.ShowTips(text));
         commands.Register("send", static name => GameMessenger.Broadcast(name));
         commands.Register("kill", static how => Run.PlayerEvents.BroadcastZombieDeath(how == "burned"));
+        Run.RunStaging.Register(commands);
     }
 }

@@ -76,12 +76,17 @@ public sealed class BlastEffect : Component
         float fade = MathF.Max(0, 1 - t * 1.6f);
         if (Ball != null && ballMaterial != null)
         {
-            Ball.localScale = new Vector3(Radius * (0.3f + 0.7f * grow));
+            float r = Radius * (0.3f + 0.7f * grow);
+            Ball.localScale = new Vector3(r);
+            // Mostly above the ground it went off on: a ball, not a dome.
+            Ball.localPosition = new Vector3(0, r * 0.3f, 0);
             ballMaterial.color = Fire with { a = 0.9f * fade };
         }
         if (CoreBall != null && coreMaterial != null)
         {
-            CoreBall.localScale = new Vector3(Radius * 0.55f * (0.4f + 0.6f * grow));
+            float r = Radius * 0.55f * (0.4f + 0.6f * grow);
+            CoreBall.localScale = new Vector3(r);
+            CoreBall.localPosition = new Vector3(0, r * 0.35f, 0);
             coreMaterial.color = Core with { a = MathF.Max(0, 1 - t * 3f) };
         }
         for (int i = 0; i < Puffs.Length; i++)

@@ -57,7 +57,12 @@ public static class PickupLooks
         b.AddCylinder(CoinRadius, 0.08f, Palette.GoldShade, Vector3.Zero, face, 20);
         b.AddCylinder(CoinRadius * 0.78f, 0.1f, Palette.Gold, Vector3.Zero, face, 20);
         b.AddBox(new Vector3(CoinRadius * 0.25f, CoinRadius * 0.9f, 0.11f), Color.FromHex("#FFE08A"), new Vector3(-CoinRadius * 0.25f, 0, 0), new Vector3(0, 0, 20));
-        return b.ToMesh("Coin");
+        var mesh = b.ToMesh("Coin");
+        // Lit as if it faced up: a spinning coin stays gold instead of turning olive away from the sun.
+        var up = new Vector3[mesh.vertexCount];
+        Array.Fill(up, Vector3.UnitY);
+        mesh.normals = up;
+        return mesh;
     }
 
     public static Mesh CrateMesh()

@@ -43,6 +43,7 @@ public static class RunScene
         preset.IsHighlighingSupported = true;
         preset.IsCasingSupported = true;
         preset.IsWeaponFireFXSupported = true;
+        preset.IsAnimatedGrassSupported = true;
 
         var gameplay = BuildGameplayScreen(uiRoot);
         BuildOverlay(uiRoot);
@@ -68,7 +69,7 @@ public static class RunScene
             playerController = playerNode,
             gameplayScreen = gameplay,
         });
-        ZombiesScene.Build(playerNode);
+        ZombiesScene.Build(playerNode, uiRoot);
         ExplosiveZombiesController.Instance.ExplosionPrefab = BlastEffect.SpawnAt;
         var tutorial = UITutorial.Build(uiRoot, TutorialDepth, gameplay.node.Find("Bottom/lblHint")!);
         new Node("LevelTutorialController").AddComponent(new LevelTutorialController { UITutorial = tutorial });

@@ -13,8 +13,10 @@ public sealed class EnvironmentController : SingletonBehaviour<EnvironmentContro
     public const string StyleAppliedEN = "EnvironmentStyleApplied";
 
     public Light? Light;
-    /// <summary>Shared by every grass tile; its colour is the style's grass colour.</summary>
+    /// <summary>The grass that waves, near the player; its colour is the style's grass colour.</summary>
     public Material GrassSharedMaterial = new("Grass");
+    /// <summary>The grass that stands still: the ground, and the tufts far off.</summary>
+    public Material GrassSharedMaterialStatic = new("GrassStatic");
     public SkyboxAnimator? Sky;
     public List<EnvironmentStyle> DefaultLevelsStyles = EnvironmentStyles.Defaults();
     public EnvironmentStyle? TestLevelStyle;
@@ -88,6 +90,7 @@ public sealed class EnvironmentController : SingletonBehaviour<EnvironmentContro
             RenderSettings.sun = Light;
         }
         GrassSharedMaterial.color = s.GrassColor;
+        GrassSharedMaterialStatic.color = s.GrassColor;
 
         skyMaterial ??= SkyGradient.Create(s.SkyTopColor, s.SkyHorizonColor, "RunSky");
         skyMaterial.SetColor(SkyGradient.TopColor, s.SkyTopColor);

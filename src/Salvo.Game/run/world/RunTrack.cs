@@ -51,14 +51,19 @@ public sealed class RunTrack : Component
         var light = sun.AddComponent<Light>();
         light.color = SunColour;
         light.intensity = 1.05f;
-        var environment = root.AddComponent(new EnvironmentController { Light = light, Sky = SkyboxAnimator.Build(root) });
+        var sky = SkyboxAnimator.Build(root);
+        var environment = root.AddComponent(new EnvironmentController { Light = light, Sky = sky });
+        BirdController.Build(root, sky.node);
         // Reachable while the level sleeps: the run's texts ask it for the theme.
         EnvironmentController.ForceSetInstance(environment);
 
         var grass = GrassMesh();
         var road = RoadMesh();
-        var grassMaterial = environment.GrassSharedMaterial;
+        var tufts = TuftRowMeshes();
+        var grassMaterial = environment.GrassSharedMaterialStatic;
+        var waving = environment.GrassSharedMaterial;
         grassMaterial.color = Grass;
+        waving.color = Grass;
         var marker = new Node("InitialChunkSpawnPosition", root) { localPosition = new Vector3(0, 0, -TrackBehind) };
         var strip = new Node("Chunks", root);
         strip.AddComponent(new GrassController
@@ -73,6 +78,13 @@ public sealed class RunTrack : Component
                 var n = new Node("Chunk");
                 new Node("Grass", n).AddMesh(grass).material = grassMaterial;
                 new Node("Road", n).AddMesh(road);
+                for (int i = 0; i < tufts.Length; i++)
+                {
+                    var row = new Node("Tufts" + i, n) { localPosition = new Vector3(0, 0, i * TuftRowLength) };
+                    var r = row.AddMesh(tufts[i]);
+                    r.material = grassMaterial;
+                    row.AddComponent(new GrassMeshAnimationSwitch { MeshRenderer = r, StaticMaterial = grassMaterial, AnimatedMaterial = waving });
+                }
                 n.AddComponent(new GrassChunk { PositionationOffset = 0f });
                 return n;
             },
@@ -102,6 +114,43 @@ public sealed class RunTrack : Component
             b.AddBox(new Vector3(outer, 0.2f, ChunkLength), outerTone, new Vector3(side * (TrackHalfWidth + outer / 2), -0.05f, ChunkLength / 2));
         }
         return b.ToMesh("TrackGrass");
+    }
+
+    public const float TuftRowLength = 10f;
+
+    /// <summary>
+    /// The tufts of one chunk in rows across the track, each row its own mesh from z = 0 to
+    /// <see cref="TuftRowLength"/>, so near rows can wave while far ones stand. Light tones: the
+    /// grass material tints them.
+    /// </summary>
+    public static Mesh[] TuftRowMeshes()
+    {
+        var rng = new RandomSource(23);
+        int rows = (int)(ChunkLength / TuftRowLength);
+        var meshes = new Mesh[rows];
+        // A little darker than the ground, so the blades read against it.
+        var light = new Color(0.84f, 0.88f, 0.8f, 1);
+        var dark = new Color(0.7f, 0.76f, 0.66f, 1);
+        for (int row = 0; row < rows; row++)
+        {
+            var b = new MeshBuilder();
+            for (int side = -1; side <= 1; side += 2)
+                for (int i = 0; i < 7; i++)
+                {
+                    float x = side * rng.Range(RoadWidth / 2 + 0.9f, TrackHalfWidth - 1f);
+                    float z = rng.Range(0.5f, TuftRowLength - 0.5f);
+                    float h = rng.Range(0.4f, 0.7f);
+                    var tone = i % 2 == 0 ? light : dark;
+                    for (int blade = 0; blade < 4; blade++)
+                    {
+                        float k = blade - 1.5f;
+                        float lean = k * 12f + rng.Range(-5f, 5f);
+                        b.AddCone(0.05f, h * (1f - 0.15f * MathF.Abs(k)), tone, new Vector3(x + k * 0.06f, h * 0.4f, z + rng.Range(-0.05f, 0.05f)), new Vector3(rng.Range(-8f, 8f), 0, lean), 4);
+                    }
+                }
+            meshes[row] = b.ToMesh("GrassTufts" + row);
+        }
+        return meshes;
     }
 
     /// <summary>The road of one chunk from z = 0 to <see cref="ChunkLength"/>: band, kerbs, dashes and posts.</summary>

@@ -71,8 +71,14 @@ public sealed partial class ZombieController : Component, IPlayerWeaponTarget, I
 
     public bool IsDead => CurrentState != null && CurrentState.Type == ZombieStateType.Death;
 
+    /// <summary>The bodies this zombie may wear; none on a template with one body.</summary>
+    public ZombieModelController? ModelController { get; private set; }
+    /// <summary>Parts switched on only on the special level that names them.</summary>
+    public List<Node> ModelSpecialObjects = new();
+
     protected override void Awake()
     {
+        ModelController = GetComponent<ZombieModelController>();
         node.GetComponentsInChildren(true, AllStates);
         node.GetComponentsInChildren(true, parts);
         node.GetComponentsInChildren(true, renderers);
@@ -93,6 +99,7 @@ public sealed partial class ZombieController : Component, IPlayerWeaponTarget, I
             if (AnimatorControllersVariants.Count > 0)
                 Animator.runtimeAnimatorController = AnimatorControllersVariants[Engine.Random.Range(0, AnimatorControllersVariants.Count)];
         }
+        ActivateModel();
         DisableRagdoll();
         if (Animator != null) Animator.enabled = true;
         ResetBurning();
@@ -105,6 +112,22 @@ public sealed partial class ZombieController : Component, IPlayerWeaponTarget, I
         PlayerWeaponTargetLifecycle.OnPlayerWeaponTargetSpawned(this);
         // The parts come after, so a reused zombie no longer counts as dead for them.
         for (int i = 0; i < parts.Count; i++) parts[i].OnZombieActivated();
+    }
+
+    private void ActivateModel()
+    {
+        var special = LevelController.IsExistFast ? LevelController.Instance.CurrentSpecialLevel : null;
+        if (special != null)
+        {
+            if (special.HasSpecialZombieModels)
+                ModelController?.ApplyModelByName(special.SpecialZombiesModels[Engine.Random.Range(0, special.SpecialZombiesModels.Count)]);
+            string only = special.SpecialZombiesObject;
+            for (int i = 0; i < ModelSpecialObjects.Count; i++)
+                ModelSpecialObjects[i].SetActive(!string.IsNullOrEmpty(only) && ModelSpecialObjects[i].name == only);
+            return;
+        }
+        for (int i = 0; i < ModelSpecialObjects.Count; i++) ModelSpecialObjects[i].SetActive(false);
+        ModelController?.ApplyRandomModel();
     }
 
     protected override void OnDisable()
@@ -332,9 +355,9 @@ public sealed partial class ZombieController : Component, IPlayerWeaponTarget, I
 
     public void UpdateLayer() => SetLayer(node, IsDead ? LayerMask.ZombieDeath : LayerMask.ZombieAlive);
 
+    // Sleeping parts too (the mask slot, the blood): woken later, they are already on the right layer.
     private static void SetLayer(Node n, int layer)
     {
-        if (!n.activeSelf) return;
         n.layer = layer;
         for (int i = 0; i < n.childCount; i++) SetLayer(n.GetChild(i), layer);
     }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Game.Core;
 using W = Salvo.Game.Run.ZombieBehaviourTypes.ZombieBehaviourTypeWeightedProbability;
 
 namespace Salvo.Game.Run;
 
-/// <summary>The run's zombie systems: behaviour weights, the explosive budget, the fire effects, the pool and the spawner.</summary>
+/// <summary>The run's zombie systems: behaviour weights, the explosive budget, the name labels, the masks, the blood warm-up, the sound test, the fire effects, the pool and the spawner.</summary>
 public static class ZombiesScene
 {
     public const int PoolCapacity = 40;
@@ -13,7 +14,7 @@ public static class ZombiesScene
     /// <summary>Degrees a second at which a dead player's eye turns to the killer's head.</summary>
     public const float LookAtKillerSpeed = 60f;
 
-    public static ZombiesSpawner Build(Node player)
+    public static ZombiesSpawner Build(Node player, Node? uiRoot = null)
     {
         if (player.GetComponent<PlayerDeathSystem>() is { } death) death.LookAtKillerSmooth = LookAtKillerSpeed;
         var root = new Node("Zombies");
@@ -28,6 +29,12 @@ public static class ZombiesScene
             new AnimationCurve(new Keyframe(0, 0), new Keyframe(10, 5), new Keyframe(40, 15))));
 
         root.AddComponent<ExplosiveZombiesController>();
+        if (uiRoot != null) ZombieNameLabels.Build(uiRoot);
+        root.AddComponent(new MasksController { Masks = MasksDataCollection.Defaults() });
+        root.AddComponent(new ZombieBloodFXLoader { BloodPrefab = BloodBurst });
+        var sounds = root.AddComponent<ZombieSfxTest>();
+        foreach (var clip in new[] { GameClips.RunZombieHit1, GameClips.RunZombieHit2, GameClips.RunExplosion })
+            sounds.Test.Add(new SoundData { Clip = ResourceManager.Load<AudioClip>(GameClips.Folder + clip) });
         new Node("ZombieBurningFX", root).AddComponent<ZombieBurningFXPool>();
 
         var poolNode = new Node("ZombiesPool", root);
@@ -52,5 +59,14 @@ public static class ZombiesScene
             InitialTutorialSpawnBatch = batch,
             InitialSpawnBatchDistance = 30f,
         });
+    }
+
+    /// <summary>A blood burst on its own, for the warm-up; it plays once and switches itself off.</summary>
+    private static Node BloodBurst()
+    {
+        var n = new Node("BloodWarmUp");
+        n.AddMesh(ZombieBloodBurst.Mesh(), ZombieBloodBurst.Blood);
+        n.AddComponent<ZombieBloodBurst>();
+        return n;
     }
 }

@@ -61,6 +61,8 @@ public class GameClipsTests
         { "run_AmmoPickup", 0.15f, 0.35f },
         { "run_GrenadeThrow", 0.15f, 0.4f },
         { "run_Explosion", 0.5f, 0.9f },
+        { "run_ZombieHit1", 0.08f, 0.25f },
+        { "run_ZombieHit2", 0.08f, 0.25f },
     };
 
     [Theory]
