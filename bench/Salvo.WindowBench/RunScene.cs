@@ -50,7 +50,7 @@ internal static class RunScene
             long t0 = Stopwatch.GetTimestamp();
             r3d.DrawOffscreen(w);
             Raylib.BeginTextureMode(canvas);
-            r3d.DrawOnscreen(w);
+            r3d.DrawOnscreen(w, new PixelRect(0, 0, CanvasWidth, CanvasHeight), CanvasWidth, CanvasHeight);
             Raylib.EndTextureMode();
             drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         };

@@ -8,8 +8,8 @@ namespace Salvo.Desktop;
 
 /// <summary>
 /// The window: runs the world once per displayed frame at its target rate and draws the canvas
-/// straight into the window at its resolution, letterboxed, sprites from their kept pictures. A
-/// screenshot is drawn again at canvas size into a texture. Minimising pauses, restoring
+/// straight into the window at its resolution, letterboxed, sprites from their kept pictures and
+/// cameras in their places. A screenshot is drawn again at canvas size into a texture. Minimising pauses, restoring
 /// resumes, closing quits (so do SIGTERM and SIGINT); losing focus changes nothing.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001",
@@ -94,7 +94,7 @@ internal sealed class DesktopHost
             _targets = new RenderTargets();
             _scene3D = new Raylib3D(_targets, message => _world.Log.Write(LogLevel.Warning, message));
             _sprites = new SpriteAtlas();
-            _canvas = new RaylibCanvas(font, _canvasWidth, _canvasHeight, _targets, _sprites);
+            _canvas = new RaylibCanvas(font, _canvasWidth, _canvasHeight, _targets, _sprites, _scene3D);
             GameSetup.Configure(_world);
             GameSetup.Start(_world);
             ScriptCommands.For(_world).Register(ShotCommand, file => _pendingShot = file);
@@ -196,14 +196,8 @@ internal sealed class DesktopHost
         // Cameras into textures first: raylib draws into one texture at a time. Only as many
         // pixels as the window will show them at.
         float scale = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _canvasWidth, _canvasHeight).Scale;
-        _scene3D!.DrawOffscreen(world, _scene3D.HasOnscreenCamera ? 1f : scale);
-        // A camera drawing straight to the screen assumes the canvas's own size: give it that.
-        if (_scene3D.HasOnscreenCamera)
-        {
-            PrepareSprites(1f, all: false);
-            DrawIntoTarget(world, keepSprites: true);
-        }
-        else DrawIntoWindow(world);
+        _scene3D!.DrawOffscreen(world, scale);
+        DrawIntoWindow(world);
     }
 
     /// <summary>The canvas at the window's resolution, letterboxed, with bars on the spare sides.</summary>
@@ -250,9 +244,10 @@ internal sealed class DesktopHost
             Raylib.ClearBackground(fills ? Backdrop : RColor.Black);
             canvas.MapTo(box.Scale, box.OffsetX, box.OffsetY);
             canvas.KeepSprites = keepSprites;
-            canvas.BeginFrame();
+            canvas.BeginFrame(w, h);
             if (!fills) canvas.FillRect(new Rect(-_canvasWidth / 2f, -_canvasHeight / 2f, _canvasWidth, _canvasHeight), Salvo.Engine.Color.FromHex("#1A2340"));
-            _scene3D!.DrawOnscreen(world);
+            // Cameras for the screen into the canvas's place, at the target's own resolution.
+            _scene3D!.DrawOnscreen(world, PixelRect.Round(box.OffsetX, box.OffsetY, box.Width, box.Height), w, h);
             world.DrawCanvas(canvas);
         }
         finally
@@ -274,7 +269,7 @@ internal sealed class DesktopHost
         if (y1 < h) Raylib.DrawRectangle(0, y1, w, h - y1, RColor.Black);
     }
 
-    /// <summary>The canvas at its own size into the canvas texture, as the screenshot and screen cameras need it.</summary>
+    /// <summary>The canvas at its own size into the canvas texture, as the screenshot needs it.</summary>
     internal void DrawIntoTarget(World world, bool keepSprites)
     {
         Raylib.BeginTextureMode(_target);
@@ -297,6 +292,13 @@ internal sealed class DesktopHost
     }
 
     internal void PrepareWindowSprites(float scale) => PrepareSprites(scale, all: false);
+
+    /// <summary>Cameras with a texture drawn into it at full size, and shown from it, as before they were drawn in place: for comparing pictures.</summary>
+    internal void UseCameraTextures(World world)
+    {
+        _scene3D!.DrawInPlace = false;
+        _scene3D.DrawOffscreen(world);
+    }
 
     internal int KeptSprites => _sprites?.KeptCount ?? 0;
 

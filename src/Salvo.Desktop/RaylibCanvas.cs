@@ -17,15 +17,18 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
 {
     private readonly RaylibFont _font;
     private readonly RenderTargets? _targets;
+    private readonly Raylib3D? _scene;
+    private int _targetWidth, _targetHeight;
     private readonly float _halfW, _halfH;
     private readonly List<(int X, int Y, int W, int H)> _clips = new();
     private float _scale = 1f, _originX, _originY;
     private bool _counting = true;
 
-    public RaylibCanvas(RaylibFont font, int width, int height, RenderTargets? targets = null, SpriteAtlas? sprites = null)
+    public RaylibCanvas(RaylibFont font, int width, int height, RenderTargets? targets = null, SpriteAtlas? sprites = null, Raylib3D? scene = null)
     {
         _font = font;
         _targets = targets;
+        _scene = scene;
         Sprites = sprites;
         Size = new Vector2(width, height);
         _halfW = width / 2f;
@@ -79,8 +82,11 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
     internal int DrawCount { get; private set; }
     internal double DrawArea { get; private set; }
 
-    internal void BeginFrame()
+    /// <summary>A frame into a target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels, as mapped by <see cref="MapTo"/>.</summary>
+    internal void BeginFrame(int targetWidth, int targetHeight)
     {
+        _targetWidth = targetWidth;
+        _targetHeight = targetHeight;
         DrawCount = 0;
         DrawArea = 0;
     }
@@ -188,20 +194,81 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
             TextAlign.Right => pos.X - m.X,
             _ => pos.X - m.X / 2f,
         };
-        Count(m.X * _scale, m.Y * _scale, text.Length);
         var topLeft = P(new Vector2(x, pos.Y + m.Y / 2f));
+        if (TryDrawKeptText(text, size, m, topLeft, c)) return;
+        Count(m.X * _scale, m.Y * _scale, text.Length);
         _font.Draw(text, topLeft, size * _scale, C(c));
     }
 
-    /// <summary>A texture by name, stretched over the rectangle; a name nothing drew into draws nothing.</summary>
+    /// <summary>
+    /// A label held still is drawn from a picture of it painted in white, tinted: one quad from the
+    /// sprites' page instead of a quad a glyph from the font's texture between them.
+    /// </summary>
+    private bool TryDrawKeptText(string text, float size, Vector2 measured, Vector2 topLeft, EColor c)
+    {
+        if (!KeepSprites || Sprites == null || !(_scale > 0.01f)) return false;
+        float m = SpriteAtlas.Margin * _scale;
+        float x = topLeft.X - m, y = topLeft.Y - m;
+        float left = MathF.Floor(x), top = MathF.Floor(y);
+        int px = (int)MathF.Round((x - left) * SpriteAtlas.Phases);
+        int py = (int)MathF.Round((y - top) * SpriteAtlas.Phases);
+        var key = SpriteAtlas.KeyForText(text, size, measured.X, measured.Y, _scale, px, py);
+        Rectangle dest;
+        if (Sprites.TryGet(key, out var kept)) dest = new Rectangle(left, top, kept.Source.Width, kept.Source.Height);
+        else
+        {
+            Sprites.Note(key, _scale);
+            // A moving label (a payout floating up) is never at one offset long: it is shown from a
+            // picture at another offset, and gets one at offset 0 if it has none. Another scale would blur it.
+            if (!Sprites.TryGetLike(key, out kept) || kept.Scale != _scale)
+            {
+                Sprites.Note(key with { Phase = 0 }, _scale);
+                return false;
+            }
+            int phase = kept.Phase;
+            float sx = phase % (SpriteAtlas.Phases + 1) / (float)SpriteAtlas.Phases;
+            float sy = phase / (SpriteAtlas.Phases + 1) / (float)SpriteAtlas.Phases;
+            dest = new Rectangle(x - sx, y - sy, kept.Source.Width, kept.Source.Height);
+        }
+        Count(dest.Width, dest.Height);
+        Raylib.DrawTexturePro(Sprites.Page(kept.Page), kept.Source, dest, Vector2.Zero, 0f, C(c));
+        return true;
+    }
+
+    /// <summary>Paints a label in white into the target begun, the margin round it, its picture's top-left at (x, y).</summary>
+    internal void PaintText(string text, float size, float scale, float x, float y)
+    {
+        float m = SpriteAtlas.Margin * scale;
+        _font.Draw(text, new Vector2(x + m, y + m), size * scale, RColor.White);
+    }
+
+    /// <summary>
+    /// A texture by name, stretched over the rectangle; a name nothing drew into draws nothing. A
+    /// camera's texture is drawn by the camera itself in its place where it can be.
+    /// </summary>
     public void DrawTexture(string name, Rect rect, EColor tint)
     {
+        var dest = R(rect);
+        if (TryDrawInPlace(name, dest, tint)) return;
         if (_targets == null || !_targets.TryGetTexture(name, out var texture)) return;
         // Render textures are stored bottom row first: a negative source height sets them upright.
-        var dest = R(rect);
         Count(dest.Width, dest.Height);
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, C(tint));
+    }
+
+    private bool TryDrawInPlace(string name, Rectangle dest, EColor tint)
+    {
+        // Pictures of sprites being painted are not frames: no camera is placed into them.
+        if (_scene == null || !_counting || _targetWidth <= 0) return false;
+        var c = C(tint);
+        bool tinted = c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255;
+        var clip = _clips.Count > 0 ? new PixelRect(_clips[^1].X, _clips[^1].Y, _clips[^1].W, _clips[^1].H) : new PixelRect(0, 0, _targetWidth, _targetHeight);
+        var place = PixelRect.Round(dest.X, dest.Y, dest.Width, dest.Height);
+        if (!_scene.TryDrawInPlace(name, place, clip, tinted, _targetWidth, _targetHeight)) return false;
+        Count(dest.Width, dest.Height);
+        if (_clips.Count > 0) Raylib.BeginScissorMode(_clips[^1].X, _clips[^1].Y, _clips[^1].W, _clips[^1].H);
+        return true;
     }
 
     public bool TryDrawKept(SpritePainter painter, Rect local, in Matrix3x2 toCanvas, EColor tint)

@@ -3,22 +3,25 @@ using System.Text.RegularExpressions;
 namespace Salvo.Desktop.Tests;
 
 /// <summary>
-/// Drawing sprites from kept pictures at the window's resolution must look as painting every
-/// shape at canvas size did: the host draws its last frame both ways and the pictures are compared.
+/// Drawing sprites from kept pictures and cameras in their places at the window's resolution must
+/// look as painting every shape and every camera's texture at canvas size did: the host draws its
+/// last frame both ways and the pictures are compared.
 /// </summary>
 public class PictureTests
 {
-    public static TheoryData<string, string> Screens => new()
+    public static TheoryData<string, string, int> Screens => new()
     {
-        // A returning player's full board: fifteen guns, their labels and the buttons.
-        { "home", "" },
-        { "popup", "1.5 open LevelUpView" },
-        { "gallery", "1.5 open SpriteGalleryView" },
+        // A returning player's full board: fifteen guns, their labels, the buttons, the stand's gun in 3D.
+        { "home", "", 75 },
+        { "popup", "1.5 open LevelUpView", 75 },
+        { "gallery", "1.5 open SpriteGalleryView", 75 },
+        // The zombie run: its cameras draw the world under the HUD.
+        { "run", "1.5 tap 450 792", 200 },
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Kept_sprites_at_window_size_look_as_painted_ones(string screen, string script)
+    public void Kept_sprites_at_window_size_look_as_painted_ones(string screen, string script, int frames)
     {
         var dir = Directory.CreateTempSubdirectory("salvo-picture-" + screen + "-");
         using (var prefs = new Salvo.Engine.SqlitePreferenceStore(dir.FullName))
@@ -33,7 +36,7 @@ public class PictureTests
         File.WriteAllText(scriptFile, script + "\n");
         string check = Path.Combine(dir.FullName, "check");
 
-        var result = HostProcess.RunInWindow("--frames", "75", "--data-dir", dir.FullName, "--script", scriptFile, "--render-check", check);
+        var result = HostProcess.RunInWindow("--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.FullName, "--script", scriptFile, "--render-check", check);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var kept = Regex.Match(result.Output, @"(\d+) sprite pictures kept");

@@ -9,9 +9,9 @@ using RMesh = Raylib_cs.Mesh;
 namespace Salvo.Desktop;
 
 /// <summary>
-/// Draws the world's cameras in depth order: first those with a target texture (outside the
-/// canvas), then those for the screen, into the canvas before the UI. Each clears as its flags
-/// say, then draws the solid meshes on its layers inside its view, then the see-through ones
+/// Draws the world's cameras in depth order: those for the screen into the canvas's place before
+/// the UI, those with a target texture where the canvas shows it (or into the texture first, see
+/// <see cref="DrawInPlace"/>). Each clears as its flags say, then draws the solid meshes on its layers inside its view, then the see-through ones
 /// from far to near without writing depth. Steady frames allocate nothing.
 /// </summary>
 internal sealed unsafe class Raylib3D : IDisposable
@@ -31,6 +31,10 @@ internal sealed unsafe class Raylib3D : IDisposable
     private Translucent[] _translucent = new Translucent[32];
     private int _translucentCount;
     private Matrix4x4 _savedProjection, _savedModelview;
+    private World? _world;
+    // Textures shown tinted lately, which are rendered as textures; and those rendered this frame.
+    private readonly HashSet<string> _tinted = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _texturedNow = new(StringComparer.Ordinal);
 
     public Raylib3D(RenderTargets targets, Action<string> warn)
     {
@@ -42,6 +46,14 @@ internal sealed unsafe class Raylib3D : IDisposable
     public int UploadedMeshes => _meshes.Count;
 
     /// <summary>
+    /// Whether cameras with a target texture are drawn straight into the canvas where it shows
+    /// their texture, rather than into the texture first. On by default: a texture drawn and then
+    /// sampled in the same frame makes a software GL wait for it, and in place the picture is
+    /// drawn at exactly the size it is shown. A texture shown tinted still needs the texture.
+    /// </summary>
+    public bool DrawInPlace { get; set; } = true;
+
+    /// <summary>
     /// Cameras that draw into textures. Call first in the frame, outside any texture mode. With a
     /// <paramref name="scale"/> below 1 (the window shows the canvas smaller) textures are drawn at
     /// that share of their size, as many pixels as they will cover; sky gradients are worked out
@@ -49,17 +61,22 @@ internal sealed unsafe class Raylib3D : IDisposable
     /// </summary>
     public void DrawOffscreen(World world, float scale = 1f)
     {
+        _world = world;
         _meshes.BeginFrame();
+        _texturedNow.Clear();
         RenderScene.Of(world).CamerasByDepth(_cameras);
         foreach (var cam in _cameras)
         {
             if (cam.targetTexture is not { } target) continue;
+            if (DrawInPlace && !_tinted.Contains(target.name)) continue;
             var rt = _targets.Get(target, cam.clearFlags == CameraClearFlags.Skybox ? 1f : scale);
+            int w = rt.Texture.Width, h = rt.Texture.Height;
             Raylib.BeginTextureMode(rt);
             CanvasBlend.Begin();
-            DrawCamera(world, cam);
+            DrawCamera(world, cam, new PixelRect(0, 0, w, h), new PixelRect(0, 0, w, h), w, h, over: false);
             CanvasBlend.End();
             Raylib.EndTextureMode();
+            _texturedNow.Add(target.name);
         }
     }
 
@@ -74,18 +91,65 @@ internal sealed unsafe class Raylib3D : IDisposable
         }
     }
 
-    /// <summary>Cameras for the screen, into the canvas target already begun, before the UI.</summary>
-    public void DrawOnscreen(World world)
+    /// <summary>
+    /// Cameras for the screen, into the target already begun (<paramref name="targetWidth"/> ×
+    /// <paramref name="targetHeight"/> pixels) before the UI, each inside <paramref name="view"/>:
+    /// where the canvas lies in it.
+    /// </summary>
+    public void DrawOnscreen(World world, PixelRect view, int targetWidth, int targetHeight)
     {
+        var visible = view.Intersect(new PixelRect(0, 0, targetWidth, targetHeight));
+        if (visible.IsEmpty) return;
+        bool drew = false;
         foreach (var cam in _cameras)
-            if (cam.targetTexture == null && cam.isActiveAndEnabled) DrawCamera(world, cam);
+        {
+            if (cam.targetTexture != null || !cam.isActiveAndEnabled) continue;
+            DrawCamera(world, cam, view, visible, targetWidth, targetHeight, over: false);
+            drew = true;
+        }
+        if (drew) Raylib.EndScissorMode();
     }
 
-    private void DrawCamera(World world, Camera cam)
+    /// <summary>
+    /// Draws the camera whose texture is <paramref name="name"/> into <paramref name="dest"/> of the
+    /// target begun, as showing its texture there would, within <paramref name="clip"/>. False
+    /// when the texture itself is to be drawn: in-place drawing is off, no camera draws into it, or
+    /// it is tinted (from the next frame on it is rendered for that). Leaves no scissor set.
+    /// </summary>
+    public bool TryDrawInPlace(string name, PixelRect dest, PixelRect clip, bool tinted, int targetWidth, int targetHeight)
+    {
+        if (!DrawInPlace || _world == null) return false;
+        Camera? cam = null;
+        foreach (var c in _cameras)
+            if (c.targetTexture?.name == name && c.isActiveAndEnabled) { cam = c; break; }
+        if (cam == null) return false;
+        if (tinted)
+        {
+            // A tint (a fade, say) applies to the finished picture, which only the texture has.
+            _tinted.Add(name);
+            if (_texturedNow.Contains(name)) return false;
+        }
+        else _tinted.Remove(name);
+        var visible = dest.Intersect(clip).Intersect(new PixelRect(0, 0, targetWidth, targetHeight));
+        if (visible.IsEmpty) return true;
+        DrawCamera(_world, cam, dest, visible, targetWidth, targetHeight, over: true);
+        Raylib.EndScissorMode();
+        return true;
+    }
+
+    /// <summary>
+    /// One camera into <paramref name="view"/> of the target begun, drawing only inside
+    /// <paramref name="visible"/>. <paramref name="over"/>: its clear colour lies over what the
+    /// target holds, as its texture would, instead of replacing it.
+    /// </summary>
+    private void DrawCamera(World world, Camera cam, PixelRect view, PixelRect visible, int targetWidth, int targetHeight, bool over)
     {
         var settings = RenderSettings.Of(world);
         Rlgl.DrawRenderBatchActive();
-        Clear(cam, settings);
+        Raylib.BeginScissorMode(visible.X, visible.Y, visible.Width, visible.Height);
+        Clear(cam, settings, view, targetHeight, over);
+        // GL counts viewport rows from the bottom.
+        Rlgl.Viewport(view.X, targetHeight - view.Y - view.Height, view.Width, view.Height);
         Begin3D(cam);
         try
         {
@@ -95,36 +159,56 @@ internal sealed unsafe class Raylib3D : IDisposable
         finally
         {
             End3D();
+            Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         }
     }
 
-    private void Clear(Camera cam, SceneRenderSettings settings)
+    private void Clear(Camera cam, SceneRenderSettings settings, PixelRect view, int targetHeight, bool over)
     {
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(RaylibCanvas.C(cam.backgroundColor));
-                if (settings.skybox is { } sky) DrawSky(cam, sky);
+                if (!over || settings.skybox == null) ClearColour(cam.backgroundColor, view, over);
+                if (settings.skybox is { } sky) DrawSky(cam, sky, view, targetHeight);
+                if (over) ClearDepth();
                 break;
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(RaylibCanvas.C(cam.backgroundColor));
+                ClearColour(cam.backgroundColor, view, over);
+                if (over) ClearDepth();
                 break;
             case CameraClearFlags.Depth:
-                // A clear with colour writes masked off touches depth alone.
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                ClearDepth();
                 break;
         }
     }
 
-    private void DrawSky(Camera cam, Salvo.Engine.Material sky)
+    /// <summary>Stays inside the scissor set; replacing the colour clears depth too.</summary>
+    private static void ClearColour(EColor colour, PixelRect view, bool over)
+    {
+        if (!over) Raylib.ClearBackground(RaylibCanvas.C(colour));
+        else if (colour.a > 0)
+        {
+            Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, RaylibCanvas.C(colour));
+            Rlgl.DrawRenderBatchActive();
+        }
+    }
+
+    private static void ClearDepth()
+    {
+        // A clear with colour writes masked off touches depth alone.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void DrawSky(Camera cam, Salvo.Engine.Material sky, PixelRect view, int targetHeight)
     {
         SkyGradient.Read(sky, out var top, out var bottom);
-        int w = cam.pixelWidth, h = cam.pixelHeight;
         if (!_shaders.Valid)
         {
-            Raylib.DrawRectangleGradientV(0, 0, w, h, RaylibCanvas.C(top), RaylibCanvas.C(bottom));
+            Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, RaylibCanvas.C(top), RaylibCanvas.C(bottom));
+            Rlgl.DrawRenderBatchActive();
             return;
         }
         var n = cam.node;
@@ -132,7 +216,8 @@ internal sealed unsafe class Raylib3D : IDisposable
         var s = _shaders;
         // Only the height of a direction picks its colour, and mirroring z keeps heights: the
         // game's own axes serve here.
-        Raylib.SetShaderValue(s.Sky, s.Resolution, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s.Sky, s.Origin, new Vector2(view.X, targetHeight - view.Y - view.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s.Sky, s.Resolution, new Vector2(view.Width, view.Height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s.Sky, s.CamRight, n.right, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s.Sky, s.CamUp, n.up, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s.Sky, s.CamForward, n.forward, ShaderUniformDataType.Vec3);
@@ -140,7 +225,7 @@ internal sealed unsafe class Raylib3D : IDisposable
         Raylib.SetShaderValue(s.Sky, s.SkyTop, V4(top), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(s.Sky, s.SkyBottom, V4(bottom), ShaderUniformDataType.Vec4);
         Raylib.BeginShaderMode(s.Sky);
-        Raylib.DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
+        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 

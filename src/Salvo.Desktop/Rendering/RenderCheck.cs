@@ -5,8 +5,8 @@ namespace Salvo.Desktop;
 
 /// <summary>
 /// The last frame drawn both ways, for comparing the pictures: as the window shows it and as the
-/// plain way would (every shape painted at canvas size, the texture scaled into the window), and
-/// at canvas size with and without kept sprites. Writes window.png, window-plain.png,
+/// plain way would (every shape painted at canvas size, cameras into their textures, the canvas
+/// scaled into the window), and at canvas size both ways. Writes window.png, window-plain.png,
 /// canvas.png and canvas-plain.png into the folder.
 /// </summary>
 internal static class RenderCheck
@@ -27,8 +27,8 @@ internal static class RenderCheck
         {
             bool ok = true;
             // As the window shows it first, the cameras' textures as the last frame left them.
-            // Enough times for the sprites of the window's scale to be kept and then drawn from their pictures.
-            for (int pass = 0; pass <= SpriteAtlas.SteadyFrames + 1; pass++)
+            // Enough times for the sprites and labels of the window's scale to be kept and then drawn from their pictures.
+            for (int pass = 0; pass <= SpriteAtlas.TextSteadyFrames + 1; pass++)
             {
                 host.PrepareWindowSprites(box.Scale);
                 Raylib.BeginTextureMode(window);
@@ -43,6 +43,7 @@ internal static class RenderCheck
 
             host.DrawScreenshotFrame(world);
             ok &= Write(host.CanvasTarget, Path.Combine(dir, "canvas.png"));
+            host.UseCameraTextures(world);
             host.DrawIntoTarget(world, keepSprites: false);
             ok &= Write(host.CanvasTarget, Path.Combine(dir, "canvas-plain.png"));
 

@@ -69,6 +69,7 @@ internal sealed class SceneShaders : IDisposable
 
     private const string SkyFragment = """
         #version 330
+        uniform vec2 origin;      // the view's bottom-left pixel in the target
         uniform vec2 resolution;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -79,7 +80,7 @@ internal sealed class SceneShaders : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec2 ndc = (gl_FragCoord.xy - origin) / resolution * 2.0 - 1.0;
             vec3 dir = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
             finalColor = mix(skyBottom, skyTop, clamp(dir.y * 0.5 + 0.5, 0.0, 1.0));
         }
@@ -89,7 +90,7 @@ internal sealed class SceneShaders : IDisposable
     /// <summary>The one material every mesh is drawn with; its colour is set per draw.</summary>
     public RMaterial Material;
     public readonly int LightDir, LightColor, Ambient, ViewPos, FogColor, FogParams;
-    public readonly int Resolution, CamRight, CamUp, CamForward, TanHalf, SkyTop, SkyBottom;
+    public readonly int Origin, Resolution, CamRight, CamUp, CamForward, TanHalf, SkyTop, SkyBottom;
 
     /// <summary>False when the driver refused a shader: meshes then draw unlit, the sky as its colour.</summary>
     public bool Valid { get; }
@@ -108,6 +109,7 @@ internal sealed class SceneShaders : IDisposable
         ViewPos = Raylib.GetShaderLocation(Mesh, "viewPos");
         FogColor = Raylib.GetShaderLocation(Mesh, "fogColor");
         FogParams = Raylib.GetShaderLocation(Mesh, "fogParams");
+        Origin = Raylib.GetShaderLocation(Sky, "origin");
         Resolution = Raylib.GetShaderLocation(Sky, "resolution");
         CamRight = Raylib.GetShaderLocation(Sky, "camRight");
         CamUp = Raylib.GetShaderLocation(Sky, "camUp");

@@ -34,16 +34,19 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// sub-pixel offset (x + y × (Phases + 1), in quarter pixels), so it lands on the same pixels
     /// as painting it in place would.
     /// </summary>
-    public readonly record struct Key(SpritePainter Painter, float Width, float Height, int Scale, int Phase);
+    /// <remarks>A label is kept the same way: its text and font size instead of a painter, its measured box as the size.</remarks>
+    public readonly record struct Key(SpritePainter? Painter, float Width, float Height, int Scale, int Phase, string? Text = null, float Size = 0);
 
     /// <summary>Where a kept picture is: its page, its pixels there, and the scale it was painted at.</summary>
     public readonly record struct Entry(int Page, Rectangle Source, float Scale, int Phase = 0);
 
-    private sealed class KeyComparer : IEqualityComparer<Key>
+    internal sealed class KeyComparer : IEqualityComparer<Key>
     {
         // Painters are made once and kept by their atlas: the instance is the identity.
-        public bool Equals(Key a, Key b) => ReferenceEquals(a.Painter, b.Painter) && a.Width == b.Width && a.Height == b.Height && a.Scale == b.Scale && a.Phase == b.Phase;
-        public int GetHashCode(Key k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Painter), k.Width, k.Height, k.Scale, k.Phase);
+        public bool Equals(Key a, Key b) => ReferenceEquals(a.Painter, b.Painter) && a.Width == b.Width && a.Height == b.Height && a.Scale == b.Scale && a.Phase == b.Phase
+            && a.Size == b.Size && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+        public int GetHashCode(Key k) => HashCode.Combine(k.Painter == null ? 0 : RuntimeHelpers.GetHashCode(k.Painter), k.Width, k.Height, k.Scale, k.Phase,
+            k.Text == null ? 0 : string.GetHashCode(k.Text, StringComparison.Ordinal), k.Size);
     }
 
     private struct Seen
@@ -62,6 +65,12 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     /// <summary>Frames in a row a sprite must be asked for unchanged before it gets a picture of its own.</summary>
     public const int SteadyFrames = 6;
+
+    /// <summary>
+    /// Labels wait longer: counters that change every few frames would cost a picture (and a
+    /// read-back) each time for little drawing saved.
+    /// </summary>
+    public const int TextSteadyFrames = 30;
 
     private readonly Dictionary<Key, Entry> _kept = new(new KeyComparer());
     // The latest picture of each painter at each local size, whatever its scale and offset.
@@ -85,6 +94,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public static Key KeyFor(SpritePainter painter, Rect local, float scale, int phaseX, int phaseY) =>
         new(painter, local.width, local.height, (int)MathF.Round(scale * 1000f), phaseX + phaseY * (Phases + 1));
+
+    /// <summary>A one-colour label: <paramref name="width"/> × <paramref name="height"/> units as measured at <paramref name="size"/>.</summary>
+    public static Key KeyForText(string text, float size, float width, float height, float scale, int phaseX, int phaseY) =>
+        new(null, width, height, (int)MathF.Round(scale * 1000f), phaseX + phaseY * (Phases + 1), text, size);
 
     /// <summary>Pixels a picture of the sprite takes, margin (and a pixel for the sub-pixel offset) included.</summary>
     public static (int W, int H) PictureSize(float width, float height, float scale) =>
@@ -127,7 +140,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         foreach (var key in _due) _seen.Remove(key);
         _due.Clear();
         foreach (var (key, seen) in _seen)
-            if (all || seen.Last - seen.First >= SteadyFrames - 1) _due.Add(key);
+            if (all || seen.Last - seen.First >= (key.Text != null ? TextSteadyFrames : SteadyFrames) - 1) _due.Add(key);
         _frame++;
         for (int next = 0; next < _due.Count;)
         {
@@ -167,7 +180,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 var at = _dueAt[i];
                 PaintedCount++;
                 int phaseX = key.Phase % (Phases + 1), phaseY = key.Phase / (Phases + 1);
-                canvas.PaintPicture(key.Painter, key.Width, key.Height, _seen[key].Scale, at.X + phaseX / (float)Phases, at.Y + phaseY / (float)Phases);
+                float x = at.X + phaseX / (float)Phases, y = at.Y + phaseY / (float)Phases;
+                if (key.Text != null) canvas.PaintText(key.Text, key.Size, _seen[key].Scale, x, y);
+                else canvas.PaintPicture(key.Painter!, key.Width, key.Height, _seen[key].Scale, x, y);
             }
         }
         finally
