@@ -133,7 +133,7 @@ public class RunHudInRunTests
     }
 
     [Fact]
-    public void The_tap_to_run_hint_shows_at_the_start_and_goes_while_the_level_runs_even_when_shown_again()
+    public void The_tap_to_run_hint_shows_at_the_start_and_goes_while_the_level_runs_even_when_shown_again_and_after_a_death()
     {
         using var run = new RunFixture(levelNumber: 3);
         run.FightAndLaunch();
@@ -148,6 +148,12 @@ public class RunHudInRunTests
         // Whatever shows the node again during the run (the tutorial does after its cards).
         hint.node.SetActive(true);
         run.Settle();
+        Assert.Equal(0f, hint.alpha);
+
+        // A dead player is not asked to run, under the revive offer or the result card.
+        RunFixture.Die();
+        run.Settle(3f);
+        Assert.Equal(LevelState.Ended, RunFixture.Level.CurrentState);
         Assert.Equal(0f, hint.alpha);
     }
 }
