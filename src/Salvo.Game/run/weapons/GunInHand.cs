@@ -31,6 +31,9 @@ public static class GunInHand
         WeaponCategory.SMG => HeldLength * 0.9f,
         _ => HeldLength,
     };
+    /// <summary>Where a thrown grenade starts, in the eye's space.</summary>
+    public static readonly Vector3 GrenadeSpawnPosition = new(-0.35f, -0.8f, 3.2f);
+
     /// <summary>The weapon camera's own view: wider than the eye's, so the gun keeps a natural look.</summary>
     public const float WeaponCameraFieldOfView = 55f;
     /// <summary>The view slides this far while reloading.</summary>
@@ -101,8 +104,9 @@ public static class GunInHand
         var body = model.AddMesh(mesh);
         var box = mesh.bounds;
         var muzzle = new Node("Muzzle", model) { localPosition = new Vector3(0, box.center.Y + box.size.Y * 0.12f, box.min.Z - 0.08f) };
-        // Grenades leave from beside the gun, low and to the left.
-        _ = new Node(PlayerGrenadeThrowSystem.SpawnPointName, root) { localPosition = new Vector3(-0.2f, -0.15f, 0.45f) };
+        // Grenades leave low on the left and a little ahead: the eye's narrow view would show
+        // one thrown from beside the face as a ball filling a quarter of the screen.
+        _ = new Node(PlayerGrenadeThrowSystem.SpawnPointName, root) { localPosition = GrenadeSpawnPosition };
         var casingPort = new Node("CasingSpawnPoint", model)
         {
             localPosition = new Vector3(0, box.max.Y * 0.6f, box.center.Z - box.size.Z * 0.1f),

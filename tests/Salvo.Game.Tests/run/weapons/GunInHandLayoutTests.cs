@@ -49,4 +49,36 @@ public class GunInHandLayoutTests
         // A handgun as much as a rifle: a modest corner of the view, not a wall.
         Assert.InRange((xMax - xMin) * (yMax - yMin), 0f, 0.085f);
     }
+
+    [Fact]
+    public void A_thrown_grenade_starts_low_on_the_left_a_few_metres_ahead_not_beside_the_face()
+    {
+        using var f = Launched(7);
+        f.Settle(1f);
+        PlayerGrenadeThrowSystem.Instance.ThrowGrenade(true);
+        GrenadeObject? grenade = null;
+        Assert.True(f.Host.RunUntil(() => (grenade = f.Host.World.FindObjectOfType<GrenadeObject>()) != null, 100));
+        var v = PlayerMainCameraSystem.Instance.MainCamera!.WorldToViewportPoint(grenade!.node.position);
+
+        // The eye's view is narrow: a grenade at arm's length would cover a quarter of it.
+        Assert.InRange(v.Z, 2f, 6f);
+        Assert.InRange(v.X, 0f, 0.45f);
+        Assert.InRange(v.Y, -0.05f, 0.3f);
+    }
+
+    [Fact]
+    public void The_tutorial_s_shoot_card_sits_above_the_gun_in_hand_not_over_it()
+    {
+        using var f = new RunFixture(levelNumber: 0);
+        f.Fight();
+        var cards = LevelTutorialController.Instance.UITutorial!;
+        Assert.True(f.Host.RunUntil(() => cards.ShootRoot!.node.activeSelf && Weapons.HasCurrentWeapon, 300));
+        f.Settle(1.5f);
+        var (xMin, _, _, yMax) = ShownBox();
+        // Canvas units from the centre, y up, as the card is placed.
+        float gunTop = (yMax - 0.5f) * Salvo.Engine.UI.UIRoot.CanvasHeight;
+        float cardBottom = cards.ShootRoot!.node.localPosition.Y - UITutorial.CardHeight / 2f;
+        Assert.True(xMin > 0.5f && cards.ShootRoot.node.localPosition.X > 0, "both on the right half");
+        Assert.True(cardBottom > gunTop, $"the card's bottom {cardBottom} is under the gun's top {gunTop}");
+    }
 }
