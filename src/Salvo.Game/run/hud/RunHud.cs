@@ -17,6 +17,8 @@ public static class RunHud
     public const string Grenade = "run_grenade";
     public const string AmmoBox = "run_ammo";
     public const string Bullet = "run_bullet";
+    /// <summary>A plain white rounded bar to tint: the shared bar sprites carry their own green and navy.</summary>
+    public const string Pill = "run_pill";
 
 
     /// <summary>Builds the HUD into the screen's panels; the hint moves up to make room.</summary>
@@ -208,8 +210,8 @@ public static class RunHud
         var title = UIBuild.Label(n, "lblWarning", "BACK TO THE ROAD!", UIBuild.AmountSize, UIBuild.TextLight, 560, 64, 2, 0, 28);
         title.effectStyle = UILabel.Effect.Shadow;
         title.effectColor = new Color(0, 0, 0, 0.35f);
-        UIBuild.Sprite(n, "picTimerTrack", SpriteNames.BarTrack, 480, 26, 2, 0, -42).color = Palette.Darken(Palette.Warning, 0.6f);
-        var timer = UIBuild.Sprite(n, "picTimer", SpriteNames.BarFill, 480, 26, 3, 0, -42);
+        UIBuild.Sprite(n, "picTimerTrack", Pill, 480, 26, 2, 0, -42).color = Palette.Darken(Palette.Warning, 0.6f);
+        var timer = UIBuild.Sprite(n, "picTimer", Pill, 480, 26, 3, 0, -42);
         timer.color = UIBuild.TextLight;
         timer.type = UISprite.Type.Filled;
         n.SetActive(false);
@@ -228,6 +230,7 @@ public static class RunHud
         atlas.Add(Grenade, GrenadeIcon, size);
         atlas.Add(AmmoBox, AmmoBoxIcon, size);
         atlas.Add(Bullet, BulletIcon, size);
+        atlas.Add(Pill, static (c, r, t, in f) => c.FillRoundedRect(r, MathF.Min(r.width, r.height) * 0.5f, Color.white * t), new Vector2(500, 40));
     }
 
     private static readonly Color Olive = Color.FromHex("#5E7A3A");
