@@ -14,8 +14,8 @@ public static class RaceViews
 {
     private const float Top = UIRoot.CanvasHeight / 2f;
 
-    /// <summary>The dark cards behind the race's text, a little see-through over the road.</summary>
-    private static readonly Color Backing = new(1, 1, 1, 0.8f);
+    /// <summary>The dark cards behind the race's text: the home screen's own bar colour, which no sky tints.</summary>
+    private static readonly Color Backing = Color.white;
 
     public static void Register(World world)
     {
