@@ -23,7 +23,8 @@ public partial class UnLockNewMergeView
         PopupLayout.Title(content, "New Gun Unlocked!", 370, 640);
 
         var item = UIBuild.Child(content, "GroupNewItem", 0, 90);
-        PopupLayout.TurningRays(item, "EffectNewItem", 0, 40, 390);
+        // Behind the gun only: clear of the title's band and of the name under it.
+        PopupLayout.TurningRays(item, "EffectNewItem", 0, 40, 320);
         UIBuild.Sprite(item, "picItemIcon", "", 340, 340, 3, 0, 40);
         var name = UIBuild.Label(item, "lblLvName", "", UIBuild.AmountSize, UIBuild.TextDark, 640, 60, 4, 0, -175);
         name.effectStyle = UILabel.Effect.None;

@@ -16,11 +16,13 @@ public class ProgressView : ViewBase
     public const string ProgressKey = "ProgressKey";
     public const float TickSeconds = 0.1f;
     public const string NewRecordText = "NEW RECORD";
+    public const string SpeedBarPath = "picSpeedBar";
 
     public UILabel? lblProgress;
     public UILabel? lblCurValue;
     public UILabel? lblMaxValue;
     public UILabel? lblNewRecord;
+    private Salvo.Engine.Node? _speedBar;
     public int addProgress;
     public int lastProgress;
     public int nProgressCache = -1;
@@ -36,6 +38,7 @@ public class ProgressView : ViewBase
         lblCurValue = Label("lblCurValue");
         lblMaxValue = Label("lblMaxValue");
         lblNewRecord = Label("lblNewRecord");
+        _speedBar = node.Find(SpeedBarPath);
     }
 
     private UILabel? Label(string path) => node.Find(path)?.GetComponent<UILabel>();
@@ -79,6 +82,7 @@ public class ProgressView : ViewBase
         }
         Set(lblCurValue, cur);
         Set(lblMaxValue, max);
+        _speedBar?.SetActive(cur.Length > 0 || max.Length > 0);
     }
 
     /// <summary>Road units per second as km/h, two decimals.</summary>

@@ -28,16 +28,35 @@ public static class RaceLaunch
 
     private static Slot Of(World world) => world.Slots.GetOrCreate(static () => new Slot());
 
-    /// <summary>Starts the race asked for; false (and nothing made) when none was.</summary>
+    /// <summary>
+    /// Starts the race asked for; false (and nothing made) when none was. The offline earnings'
+    /// popup, when the home screen raised one, is answered on the home screen first: the race
+    /// starts once it has closed, so it never stands over the race taking the race's touches.
+    /// </summary>
     public static bool StartIfRequested()
     {
         var mode = Requested;
         if (mode == RaceLaunchMode.None) return false;
         var race = RaceMgr.Inst ?? RaceMgr.Create();
+        if (PopupUp()) race.StartCoroutine(StartWhenAnswered(race, mode));
+        else Start(race, mode);
+        return true;
+    }
+
+    private static bool PopupUp() =>
+        Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(ViewName.OffLineRewardView) is { IsActive: true };
+
+    private static IEnumerator<Wait> StartWhenAnswered(RaceMgr race, RaceLaunchMode mode)
+    {
+        while (PopupUp()) yield return Wait.NextFrame;
+        Start(race, mode);
+    }
+
+    private static void Start(RaceMgr race, RaceLaunchMode mode)
+    {
         Singleton<ViewManager>.GetSingleton().CloseView(ViewName.MainView);
         PlaySoundManager.Instance?.SetMusic(PrefsTool.GetDataForBool(PrefsTool.Option_Music, true));
         if (mode == RaceLaunchMode.Endless) race.StartEndless();
         else race.StartNormal();
-        return true;
     }
 }

@@ -69,7 +69,12 @@ public class RaceNormal : RaceBase
         int mapLevel = Singleton<PlayerInfo>.GetSingleton().CurMapLevel;
         CarMgr.GetInstance().PlayerCarMaxSpeed = m_MapNormalSpeed.GetSpeed(mapLevel);
         if (CarMgr.IsGuideStepDone(GuideStep)) StartContinue();
-        else Views.OpenView(ViewName.GuideFightView);
+        else
+        {
+            // The guide shows the level's sky and weather already, so nothing jumps at its button.
+            mapCreator.StartContinue();
+            Views.OpenView(ViewName.GuideFightView);
+        }
         AnalyticsEvent.LevelStartEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level{0}", mapLevel));
     }
 

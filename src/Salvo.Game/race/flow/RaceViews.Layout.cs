@@ -14,6 +14,9 @@ public static class RaceViews
 {
     private const float Top = UIRoot.CanvasHeight / 2f;
 
+    /// <summary>The dark cards behind the race's text: the home screen's own bar colour, which no sky tints.</summary>
+    private static readonly Color Backing = Color.white;
+
     public static void Register(World world)
     {
         ViewTemplates.Register(world, ViewName.CountDownView, CountDown);
@@ -41,29 +44,45 @@ public static class RaceViews
     private static void Progress(Node root)
     {
         UIBuild.View(root, new ProgressView());
-        UIBuild.Sprite(root, "picBar", SpriteNames.PanelDark, 420, 110, 1, 0, Top - 110).color = new Color(1, 1, 1, 0.8f);
+        UIBuild.Sprite(root, "picBar", SpriteNames.PanelDark, 420, 110, 1, 0, Top - 110).color = Backing;
         Shadowed(UIBuild.Label(root, "lblProgress", "", 64, UIBuild.TextLight, 380, 90, 3, 0, Top - 110));
-        Shadowed(UIBuild.Label(root, "lblCurValue", "", UIBuild.SmallSize, Palette.Primary, 260, 40, 3, -230, Top - 200));
-        Shadowed(UIBuild.Label(root, "lblMaxValue", "", UIBuild.SmallSize, Palette.Gold, 260, 40, 3, 230, Top - 200));
-        Shadowed(UIBuild.Label(root, "lblNewRecord", ProgressView.NewRecordText, UIBuild.BodySize, Palette.Gold, 380, 50, 3, 0, Top - 200));
+        // The two speeds share a bar of their own under the progress, so they read on any sky.
+        UIBuild.Sprite(root, ProgressView.SpeedBarPath, SpriteNames.PanelDark, 560, 64, 1, 0, Top - 204).color = Backing;
+        Shadowed(UIBuild.Label(root, "lblCurValue", "", UIBuild.BodySize, Palette.Primary, 250, 48, 3, -140, Top - 204));
+        Shadowed(UIBuild.Label(root, "lblMaxValue", "", UIBuild.BodySize, Palette.Gold, 250, 48, 3, 140, Top - 204));
+        var record = Shadowed(UIBuild.Label(root, "lblNewRecord", ProgressView.NewRecordText, UIBuild.BodySize, Palette.Gold, 300, 48, 3, 0, Top - 204));
+        UIBuild.Sprite(record.node, "picBar", SpriteNames.PanelDark, 320, 64, 1).color = Backing;
     }
 
     private static void GuideFight(Node root)
     {
         UIBuild.View(root, new GuideFightView());
         var content = UIBuild.Content(root);
-        Shadowed(UIBuild.Label(content, "Left", GuideDoFightView.ReleaseText, UIBuild.BodySize, UIBuild.TextLight, 380, 60, 3, -220, 120));
-        Shadowed(UIBuild.Label(content, "Right", GuideDoFightView.HoldText, UIBuild.BodySize, UIBuild.TextLight, 380, 60, 3, 220, 120));
+        Side(content, "Left", GuideDoFightView.ReleaseText, -1);
+        Side(content, "Right", GuideDoFightView.HoldText, 1);
         var fight = UIBuild.TextButton(content, "btnFight", SpriteNames.ButtonPrimary, "GO", 320, 130, 4, 0, -420);
         var label = fight.node.Find("Label")!;
         label.name = "Text";
         label.GetComponent<UILabel>()!.fontSize = UIBuild.AmountSize;
     }
 
+    // What one side of the screen does: on a dark card, under an arrow that points that way.
+    private static void Side(Node content, string name, string text, int side)
+    {
+        var label = Shadowed(UIBuild.Label(content, name, text, UIBuild.BodySize, UIBuild.TextLight, 380, 48, 3, side * 222, 100));
+        UIBuild.Sprite(label.node, "picBar", SpriteNames.PanelDark, 420, 140, 1, 0, 26).color = Backing;
+        var arrow = UIBuild.Child(label.node, "picArrow", 0, 64).AddComponent<Merge.ArrowWidget>();
+        arrow.pointsRight = side > 0;
+        arrow.width = 56;
+        arrow.height = 52;
+        arrow.color = side > 0 ? Palette.Primary : Palette.Secondary;
+        arrow.depth = 2;
+    }
+
     private static void GuideDoFight(Node root)
     {
         UIBuild.View(root, new GuideDoFightView());
-        UIBuild.Sprite(root, "picBar", SpriteNames.PanelDark, 560, 90, 1, 0, -Top + 260).color = new Color(1, 1, 1, 0.75f);
+        UIBuild.Sprite(root, "picBar", SpriteNames.PanelDark, 560, 90, 1, 0, -Top + 260).color = Backing;
         Shadowed(UIBuild.Label(root, "lblGuide", GuideDoFightView.HoldText, UIBuild.AmountSize, UIBuild.TextLight, 520, 70, 3, 0, -Top + 260));
     }
 }

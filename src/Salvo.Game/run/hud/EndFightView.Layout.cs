@@ -11,6 +11,9 @@ namespace Salvo.Game.Run;
 public partial class EndFightView
 {
     private const float CardWidth = 740, CardHeight = 700;
+    private const float ButtonsY = -200;
+    // A fail has no reward strip: the card closes up around the title and Home, its top kept.
+    public const float FailCardHeight = 500, FailButtonsY = -30;
     private static readonly Vector3 DiamondAt = new(0, 20, 0);
     private static readonly Vector3 DiamondCounterAt = new(200, 690, 0);
 
@@ -33,7 +36,7 @@ public partial class EndFightView
         amount.effectStyle = UILabel.Effect.Shadow;
         amount.effectColor = new Color(0, 0, 0, 0.45f);
 
-        var buttons = UIBuild.Child(content, "GroupButton", 0, -200);
+        var buttons = UIBuild.Child(content, "GroupButton", 0, ButtonsY);
         // Centres Home alone after a fail, when the video button is hidden.
         var grid = buttons.AddComponent<UIGrid>();
         grid.cellWidth = 330;
@@ -53,6 +56,20 @@ public partial class EndFightView
         fly.node.localPosition = DiamondAt;
         fly.point = new Node("DPoint", fly.node) { localPosition = DiamondCounterAt - DiamondAt + new Vector3(-70, 0, 0) };
         fly.node.SetActive(false);
+    }
+
+    /// <summary>The card's height and the buttons' place for a won or a failed stage.</summary>
+    private void PlaceFor(bool success)
+    {
+        var card = node.Find("Content/Card")?.GetComponent<UISprite>();
+        float height = success ? CardHeight : FailCardHeight;
+        if (card != null)
+        {
+            card.height = height;
+            card.node.localPosition = new Vector3(0, (CardHeight - height) / 2f, 0);
+        }
+        var buttons = node.Find("Content/GroupButton");
+        if (buttons != null) buttons.localPosition = new Vector3(0, success ? ButtonsY : FailButtonsY, 0);
     }
 
     private static void Counter(Node parent, string name, string icon, string label, Color color, float x)

@@ -22,6 +22,9 @@ public partial class EndFightView : ViewBase
     public const float CloseDelay = 0.5f;
     public const int DiamondFlightDepthOffset = 9;
 
+    /// <summary>The diamond counter counts from its old total to the new one in this time, from the first diamond's landing.</summary>
+    public const float DiamondCountSeconds = 0.5f;
+
     public UILabel? lblLevel;
     public UILabel? lblTitle;
     public UILabel? lblDesc;
@@ -46,6 +49,11 @@ public partial class EndFightView : ViewBase
     private bool resourceSent;
     private bool paid;
     private bool closing;
+
+    // The counter's count-up: the total shown until the first diamond lands, and the one it ends on.
+    private bool counting;
+    private float countElapsed;
+    private double countFrom, countTo;
 
     public override string GetViewName() => ViewName.EndFightView;
 
@@ -104,7 +112,7 @@ public partial class EndFightView : ViewBase
     public void OnRefresh(bool success)
     {
         isSuccess = success;
-        waitingVideo = waitingInterstitial = resourceSent = paid = closing = false;
+        waitingVideo = waitingInterstitial = resourceSent = paid = closing = counting = false;
         Views.CloseView(ViewName.ProgressView);
         var player = Player;
         int stage = player.CurMapLevel;
@@ -142,6 +150,7 @@ public partial class EndFightView : ViewBase
             AnalyticsEvent.LevelFailEvent(top, gun, StageManager.Progression("stage_level{0}", stage), resultFlow?.FailScore() ?? FailScore());
         }
         if (lblDiamond != null) lblDiamond.text = "x " + ViewTools.GoldToString(rewardValue);
+        PlaceFor(success);
         btnClaim?.node.parent?.GetComponent<UIGrid>()?.Reposition();
     }
 
@@ -230,6 +239,8 @@ public partial class EndFightView : ViewBase
             return;
         }
         rewardValue *= VideoMultiplier();
+        // The strip shows what the flight pays, not the plain reward it offered.
+        if (lblDiamond != null) lblDiamond.text = "x " + ViewTools.GoldToString(rewardValue);
         if (Level?.LevelNumber == 1) AnalyticsEvent.SendEventByID(AnalyticsEventID.first_claim_video);
         SendResource(AnalyticsResourceItemId.video);
         StartDiamondFlight();
@@ -254,7 +265,25 @@ public partial class EndFightView : ViewBase
             return;
         }
         fly.onFinished = OnDiamondFlightFinished;
+        fly.onFirstArrival = OnFirstDiamondLanded;
         fly.Show(AddCurrencyTween.Currency.Diamond, panel.depth + DiamondFlightDepthOffset, new[] { btnClaim, btnVideo });
+    }
+
+    private void OnFirstDiamondLanded()
+    {
+        countFrom = Player.Diamonds;
+        countTo = countFrom + (int)rewardValue;
+        countElapsed = 0f;
+        counting = true;
+    }
+
+    protected override void Update()
+    {
+        if (!counting) return;
+        countElapsed += Time.deltaTime;
+        float t = Math.Clamp(countElapsed / DiamondCountSeconds, 0f, 1f);
+        if (t >= 1f) counting = false;
+        if (lblDiamondsValue != null) lblDiamondsValue.text = ViewTools.GoldToString(Math.Floor(countFrom + (countTo - countFrom) * t));
     }
 
     private void OnDiamondFlightFinished()
@@ -262,7 +291,8 @@ public partial class EndFightView : ViewBase
         if (paid) return;
         paid = true;
         Player.Diamonds += (int)rewardValue;
-        RefreshCurrencies();
+        // A count still under way ends on the new total by itself.
+        RefreshCurrencies(diamonds: !counting);
         SetButtons(false);
         GameScheduler.Schedule(CloseDelay, CloseView);
     }
@@ -294,11 +324,11 @@ public partial class EndFightView : ViewBase
         sound.PlayMusic("BGM");
     }
 
-    private void RefreshCurrencies()
+    private void RefreshCurrencies(bool diamonds = true)
     {
         var player = Player;
         if (lblGoldValue != null) lblGoldValue.text = ViewTools.GoldToString(player.Gold);
-        if (lblDiamondsValue != null) lblDiamondsValue.text = ViewTools.GoldToString(player.Diamonds);
+        if (diamonds && lblDiamondsValue != null) lblDiamondsValue.text = ViewTools.GoldToString(player.Diamonds);
     }
 
     private void SetButtons(bool on)

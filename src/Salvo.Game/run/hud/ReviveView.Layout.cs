@@ -19,7 +19,8 @@ public partial class ReviveView
         var content = UIBuild.Content(root, 0, 40);
         PopupLayout.Card(content, CardWidth, CardHeight);
         PopupLayout.Title(content, "Continue?", 240);
-        PopupLayout.Body(content, "lblDesc", "Watch a video to get back into the run.", 160, 560);
+        // One line: a wrapped sentence left its last word alone on the second.
+        PopupLayout.Body(content, "lblDesc", "Watch a video to keep running.", 160, 640);
 
         var time = UIBuild.Label(content, "lblTime", "3", 120, Palette.Warning, 240, 140, 3, 0, 30);
         time.effectStyle = UILabel.Effect.Shadow;

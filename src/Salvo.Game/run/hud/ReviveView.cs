@@ -50,6 +50,7 @@ public partial class ReviveView : ViewBase
 
     public override void OnOpen()
     {
+        m_ContentTrans?.SetActive(true);
         base.OnOpen();
         reviveFlow = null;
         EventDispatcher.Instance.RemoveListenerTrigger(EventNameList.OnViewVideo, OnViewVideo);
@@ -131,6 +132,9 @@ public partial class ReviveView : ViewBase
     private void ContinueToDie()
     {
         TimerMgr.Instance?.Destroy(CountDownTimer);
+        // The result card takes this card's place at once: no second card swells and shrinks
+        // behind it while it pops in. The dimming still fades across from one to the other.
+        m_ContentTrans?.SetActive(false);
         Views.CloseView(GetViewName());
         var flow = reviveFlow;
         reviveFlow = null;

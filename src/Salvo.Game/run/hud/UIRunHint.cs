@@ -4,8 +4,9 @@ using Salvo.Engine.UI;
 namespace Salvo.Game.Run;
 
 /// <summary>
-/// The "Tap to run" hint is for a player standing at the start: it is see-through while the
-/// level runs, whoever shows its node (the tutorial shows it again after its cards).
+/// The "Tap to run" hint is for a player standing at the start: it is see-through once the
+/// level runs and after it ends (a dead player is not asked to run), whoever shows its node
+/// (the tutorial shows it again after its cards).
 /// </summary>
 public sealed class UIRunHint : Component
 {
@@ -16,7 +17,7 @@ public sealed class UIRunHint : Component
     protected override void LateUpdate()
     {
         if (_label == null) return;
-        bool running = LevelController.IsExistFast && LevelController.Instance.CurrentState == LevelState.Run;
-        _label.alpha = running ? 0f : 1f;
+        bool waiting = !LevelController.IsExistFast || LevelController.Instance.CurrentState == LevelState.Launched;
+        _label.alpha = waiting ? 1f : 0f;
     }
 }

@@ -15,6 +15,7 @@ namespace Salvo.Game.Run;
 public sealed class UITutorial : Component
 {
     public const float FadeTime = 0.3f;
+    public const float CardY = -150f, CardHeight = 210f;
 
     public Node? Root;
     public List<Node> ObjectsToHideWhenEnabled = new();
@@ -127,10 +128,11 @@ public sealed class UITutorial : Component
 
     private static UIPanel Card(Node parent, string name, int depth, float x, string title, string line)
     {
-        var n = UIBuild.Child(parent, name, x, -240);
+        // Above the gun in hand, which rests low on the right.
+        var n = UIBuild.Child(parent, name, x, CardY);
         var panel = n.AddComponent<UIPanel>();
         panel.depth = depth;
-        UIBuild.Sprite(n, "picCard", SpriteNames.PanelDark, 380, 210, 1).color = new Color(1, 1, 1, 0.85f);
+        UIBuild.Sprite(n, "picCard", SpriteNames.PanelDark, 380, CardHeight, 1).color = new Color(1, 1, 1, 0.85f);
         var t = UIBuild.Label(n, "lblTitle", title, 56, Palette.Gold, 340, 80, 2, 0, 30);
         t.effectStyle = UILabel.Effect.Shadow;
         t.effectColor = new Color(0, 0, 0, 0.45f);

@@ -52,7 +52,7 @@ public sealed class BlastEffect : Component
     {
         age = 0;
         node.SetActive(true);
-        SoundController.Instance.Play(Sound);
+        if (Sound != null) SoundController.Instance.Play(Sound);
         Step(0);
     }
 
@@ -120,7 +120,8 @@ public sealed class BlastEffect : Component
         root.AddComponent(new BlastEffect
         {
             Ball = ball, CoreBall = core, Puffs = puffs, DestroyWhenDone = destroyWhenDone,
-            Sound = new SoundData { Clip = ResourceManager.Load<AudioClip>(GameClips.Folder + GameClips.RunExplosion) },
+            // The barrel's kept blast is silent: the barrel plays its own sound, and only when shot.
+            Sound = destroyWhenDone ? new SoundData { Clip = ResourceManager.Load<AudioClip>(GameClips.Folder + GameClips.RunExplosion) } : null,
         });
     }
 }

@@ -16,10 +16,24 @@ public static class GunInHand
 {
     public const string CasingTemplate = Merge.GameConfig.ResourcesPath_Effect + "Casing";
 
-    /// <summary>Where the model rests in the eye's space: right of centre, below, ahead.</summary>
-    public static readonly Vector3 RestPosition = new(0.13f, -0.26f, 1.05f);
-    /// <summary>The model's length in hand (the art models are <see cref="GunModels.Length"/> long).</summary>
-    public const float HeldLength = 0.27f;
+    /// <summary>Where the model rests in the eye's space: right of centre and low, its grip toward the view's bottom edge.</summary>
+    public static readonly Vector3 RestPosition = new(0.15f, -0.31f, 1.05f);
+    /// <summary>A long gun's length in hand (the art models are <see cref="GunModels.Length"/> long, whatever their kind).</summary>
+    public const float HeldLength = 0.24f;
+
+    /// <summary>
+    /// The length in hand by kind: every art model is as long as the longest, so a handgun held
+    /// at a rifle's length would fill the narrow view.
+    /// </summary>
+    public static float HeldLengthOf(WeaponCategory category) => category switch
+    {
+        WeaponCategory.Handgun => HeldLength * 0.75f,
+        WeaponCategory.SMG => HeldLength * 0.9f,
+        _ => HeldLength,
+    };
+    /// <summary>Where a thrown grenade starts, in the eye's space.</summary>
+    public static readonly Vector3 GrenadeSpawnPosition = new(-0.35f, -0.8f, 3.2f);
+
     /// <summary>The weapon camera's own view: wider than the eye's, so the gun keeps a natural look.</summary>
     public const float WeaponCameraFieldOfView = 55f;
     /// <summary>The view slides this far while reloading.</summary>
@@ -77,7 +91,7 @@ public static class GunInHand
         var id = db?.At(level - 1);
         var h = id?.Handling ?? new WeaponHandling();
         var mesh = GunModels.Get(level);
-        float k = HeldLength / GunModels.Length;
+        float k = HeldLengthOf(id?.Category ?? WeaponCategory.Handgun) / GunModels.Length;
 
         var motion = new Node("Motion", root);
         var model = new Node("Model", motion)
@@ -90,8 +104,9 @@ public static class GunInHand
         var body = model.AddMesh(mesh);
         var box = mesh.bounds;
         var muzzle = new Node("Muzzle", model) { localPosition = new Vector3(0, box.center.Y + box.size.Y * 0.12f, box.min.Z - 0.08f) };
-        // Grenades leave from beside the gun, low and to the left.
-        _ = new Node(PlayerGrenadeThrowSystem.SpawnPointName, root) { localPosition = new Vector3(-0.2f, -0.15f, 0.45f) };
+        // Grenades leave low on the left and a little ahead: the eye's narrow view would show
+        // one thrown from beside the face as a ball filling a quarter of the screen.
+        _ = new Node(PlayerGrenadeThrowSystem.SpawnPointName, root) { localPosition = GrenadeSpawnPosition };
         var casingPort = new Node("CasingSpawnPoint", model)
         {
             localPosition = new Vector3(0, box.max.Y * 0.6f, box.center.Z - box.size.Z * 0.1f),

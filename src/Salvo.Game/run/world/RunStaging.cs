@@ -9,7 +9,8 @@ namespace Salvo.Game.Run;
 /// The desktop script's "stage" command, which sets the run up so its sights can be looked at:
 /// "stage level N" (before the first Fight: the levels finished, which pick the look, the grenade
 /// and the barrel), "stage coins N" (a shower of coins from ahead), "stage barrel" (the barrel
-/// close ahead), "stage explode" (the barrel set off as by a shot) and "stage freeze" / "stage thaw"
+/// close ahead), "stage explode" (the barrel set off as by a shot), "stage bird" (the crow the game
+/// never sends, sent) and "stage freeze" / "stage thaw"
 /// (the game clock stops and goes on, so a short sight such as a blast holds still for a screenshot).
 /// </summary>
 public static class RunStaging
@@ -39,6 +40,9 @@ public static class RunStaging
                 if (ExplosiveBarrel.IsExistFast && ExplosiveBarrel.Instance.IsSpawned)
                     ExplosiveBarrel.Instance.ReceiveDamage(new PlayerWeaponDamageInfo { HitDamage = 1 });
                 break;
+            case "bird":
+                if (BirdController.IsExistFast) BirdController.Instance.PositionateAndStartMovement();
+                break;
             case "freeze":
                 Time.timeScale = 0f;
                 break;
@@ -46,7 +50,7 @@ public static class RunStaging
                 Time.timeScale = 1f;
                 break;
             default:
-                Log.Warning("Script: stage takes level N, coins [N], barrel, explode, freeze or thaw, not '" + argument + "'.");
+                Log.Warning("Script: stage takes level N, coins [N], barrel, explode, bird, freeze or thaw, not '" + argument + "'.");
                 break;
         }
     }

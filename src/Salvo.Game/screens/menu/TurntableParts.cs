@@ -27,6 +27,8 @@ public class TurntableRewardItem : ItemBase
 
     public void RefreshItem(TurntableData row)
     {
+        // The wheel fills its slots when it is built, before a slot under a hidden page has woken.
+        if (picIcon == null || lblName == null) Init();
         data = row;
         if (picIcon != null) picIcon.spriteName = row.data.icon ?? "";
         if (lblName != null) lblName.text = row.data.name ?? "";

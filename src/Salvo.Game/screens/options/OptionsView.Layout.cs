@@ -26,8 +26,9 @@ public partial class OptionsView
     public static Node BuildInfo(Node content)
     {
         var info = UIBuild.Child(content, "GroupInfo", 0, 0);
-        Row(info, "GroupSound", "Sound", 110);
-        Row(info, "GroupMusic", "Music", -50);
+        // Centred between the title's band and the version.
+        Row(info, "GroupSound", "Sound", 80);
+        Row(info, "GroupMusic", "Music", -80);
         UIBuild.Label(info, "lblVersion", "v", UIBuild.SmallSize, Palette.Locked, 400, 34, 3, 0, -260);
         return info;
     }
@@ -41,9 +42,20 @@ public partial class OptionsView
         var toggle = UIBuild.Button(row, "toogle", SpriteNames.PanelDark, 190, 84, 3, 170, 0);
         var on = UIBuild.Sprite(toggle.node, "picIconOn", SpriteNames.ButtonPrimary, 190, 84, 4);
         UIBuild.Label(on.node, "lblOn", "ON", UIBuild.BodySize, UIBuild.TextLight, 150, 44, 5, 0, 3);
-        var off = UIBuild.Sprite(toggle.node, "picIconOff", SpriteNames.PanelDark, 190, 84, 4);
-        off.color = Palette.Locked;
-        UIBuild.Label(off.node, "lblOff", "OFF", UIBuild.BodySize, UIBuild.TextLight, 150, 44, 5, 0, 3);
+        // Off is the style's grey switch face with its darker base: a dark face on the dark row
+        // read as a missing button.
+        var off = UIBuild.Child(toggle.node, "picIconOff");
+        var offBase = UIBuild.Child(off, "picBase", 0, -ArtMetrics.ButtonShade / 2f).AddComponent<BoardShape>();
+        offBase.width = 190;
+        offBase.height = 84 - ArtMetrics.ButtonShade;
+        offBase.color = Palette.Darken(Palette.Locked, 0.7f);
+        offBase.depth = 4;
+        var offFace = UIBuild.Child(off, "picFace", 0, ArtMetrics.ButtonShade / 2f).AddComponent<BoardShape>();
+        offFace.width = 190;
+        offFace.height = 84 - ArtMetrics.ButtonShade;
+        offFace.color = Palette.Locked;
+        offFace.depth = 5;
+        UIBuild.Label(off, "lblOff", "OFF", UIBuild.BodySize, UIBuild.TextLight, 150, 44, 6, 0, 3);
         UIBuild.Label(toggle.node, "lblText", "", UIBuild.SmallSize, UIBuild.TextLight, 150, 34, 6).node.SetActive(false);
     }
 }

@@ -21,9 +21,12 @@ public class StatsView : Component
         lblTotalEarnings = node.Find("GroupEarning/Total/lblGoldValue")?.GetComponent<UILabel>();
         btnRunWay = node.Find("GroupEquipments/btnRunWay")?.GetComponent<UIButton>();
         btnAddRunWay = node.Find("GroupEquipments/btnAddRunWay")?.GetComponent<UIButton>();
-        // Both buttons are there to be pressed and do nothing.
+        // Both buttons are there and do nothing, so they look it: a live-looking button that
+        // answers nothing reads as broken.
         btnRunWay?.onClick.Add(static () => { });
         btnAddRunWay?.onClick.Add(static () => { });
+        if (btnRunWay != null) btnRunWay.isEnabled = false;
+        if (btnAddRunWay != null) btnAddRunWay.isEnabled = false;
         _onRate = data =>
         {
             if (lblEarningsSec != null && data is string text) lblEarningsSec.text = text;

@@ -32,7 +32,8 @@ public partial class FunctionUnLockView
         pop.enabled = false;
 
         var rays = UIBuild.Child(group, "Rays").AddComponent<SunburstWidget>();
-        rays.width = rays.height = 520;
+        // The rays end short of the title, so it reads on the dark screen.
+        rays.width = rays.height = 420;
         rays.color = Palette.Gold;
         rays.depth = 1;
         var spin = rays.node.AddComponent<TweenRotation>();
@@ -41,9 +42,9 @@ public partial class FunctionUnLockView
         spin.style = UITweener.Style.Loop;
         UIBuild.Sprite(group, "picIconBg", SpriteNames.PanelDark, 250, 250, 2);
         UIBuild.Sprite(group, "picIcon", "", 200, 200, 3);
-        var text = UIBuild.Label(group, "lblText", "", UIBuild.TitleSize, Palette.Gold, 760, 80, 4, 0, -230);
+        var text = UIBuild.Label(group, "lblText", "", UIBuild.TitleSize, Palette.Gold, 760, 80, 4, 0, -255);
         text.effectStyle = UILabel.Effect.Shadow;
         text.effectColor = Palette.Shadow;
-        UIBuild.Label(group, "lblHint", "Tap to continue", UIBuild.SmallSize, Color.white, 500, 36, 4, 0, -320);
+        UIBuild.Label(group, "lblHint", "Tap to continue", UIBuild.SmallSize, Color.white, 500, 36, 4, 0, -335);
     }
 }

@@ -23,9 +23,10 @@ public partial class RewardView
         UIBuild.Label(content, "lblTitle", "Reward!", UIBuild.TitleSize, UIBuild.TextDark, 520, 70, 2, 0, 245);
 
         var item = UIBuild.Child(content, "RewardItem", 0, 30);
-        PopupLayout.TurningRays(item, "Rays", 0, 30, 320);
+        // The rays stay behind the icon, clear of the gold text under it.
+        PopupLayout.TurningRays(item, "Rays", 0, 30, 280);
         UIBuild.Sprite(item, "picItemIcon", "", 220, 220, 3, 0, 30);
-        var text = UIBuild.Label(item, "lblItemNum", "", UIBuild.AmountSize, Palette.GoldShade, 540, 60, 4, 0, -130);
+        var text = UIBuild.Label(item, "lblItemNum", "", UIBuild.AmountSize, Palette.GoldShade, 540, 60, 4, 0, -145);
         text.effectStyle = UILabel.Effect.Shadow;
         text.effectColor = new Color(0, 0, 0, 0.2f);
 

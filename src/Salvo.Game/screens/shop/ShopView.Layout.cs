@@ -30,7 +30,9 @@ public partial class ShopView
         var scroll = scrollNode.AddComponent<UIScrollView>();
         scroll.movement = UIScrollView.Movement.Vertical;
         scroll.dragEffect = UIScrollView.DragEffect.MomentumAndSpring;
-        var gridNode = UIBuild.Child(scrollNode, "Grid", 0, ListHeight / 2 - ShopMergeItem.RowHeight / 2 - 10);
+        // The first row's top on the window's top edge: where the list rests after a drag, so
+        // the first touch does not shift it.
+        var gridNode = UIBuild.Child(scrollNode, "Grid", 0, ListHeight / 2 - ShopMergeItem.RowHeight / 2);
         var grid = gridNode.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Vertical;
         grid.cellWidth = ShopMergeItem.RowWidth;

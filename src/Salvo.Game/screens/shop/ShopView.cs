@@ -116,6 +116,14 @@ public partial class ShopView : ViewBase, IShopVideoReward
         }
         made!.localPosition = System.Numerics.Vector3.Zero;
         made.localScale = System.Numerics.Vector3.One;
+        // A finger on a row's card drags the list, else nothing takes the touch and rows past
+        // the window's end cannot be reached.
+        var face = made.Find("Bg");
+        if (face != null && face.GetComponent<UIDragScrollView>() == null)
+        {
+            face.AddComponent<UICollider>();
+            face.AddComponent<UIDragScrollView>().scrollView = scrollView;
+        }
         listItem.Add(row);
         return row;
     }

@@ -85,6 +85,23 @@ public class RaceFlowTests
     });
 
     [Fact]
+    public void The_first_races_guide_shows_the_levels_sky_and_its_button_keeps_it()
+    {
+        using var f = new RaceFlowFixture(tutorialDone: false);
+        f.Race.StartNormal();
+        var camera = CameraMgr.Inst!.m_MainCamera!;
+        var sky = camera.backgroundColor;
+
+        Assert.True(IsOpen(ViewName.GuideFightView));
+        Assert.Equal(1, WeatherMgr.GetInstance().m_CurWeatherDesc?.data?.id);
+        var guide = View<GuideFightView>(ViewName.GuideFightView);
+        Assert.True(f.Host.RunUntil(() => guide.btnFight!.node.activeSelf, 300));
+        guide.OnBtnFightClick();
+        f.Host.Step();
+        Assert.Equal(sky, camera.backgroundColor);
+    }
+
+    [Fact]
     public void The_steering_hint_waits_for_the_end_of_the_countdown()
     {
         using var f = TurnAtTheStart();

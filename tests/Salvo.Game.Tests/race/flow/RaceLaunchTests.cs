@@ -42,4 +42,31 @@ public class RaceLaunchTests
         Assert.NotNull(CarMgr.GetInstance().PlayerCar);
         Assert.True(host.RunUntil(() => CarMgr.GetInstance().PlayerCar!.State == CarState.Move, 100));
     }
+
+    [Fact]
+    public void A_pending_offline_popup_is_answered_on_the_home_screen_before_the_race_starts()
+    {
+        using var host = GameFixture.Host();
+        using var dir = new TempDataDir(host);
+        GameFixture.FinishTutorial();
+        PrefsTool.SaveData(PrefsTool.Player_Cell_Info, "1,1,1;0;0;0;0;0;0;0;0;0;0;0;0;0;0;");
+        long away = (host.World.WallClock.UtcNow.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerSecond - 3600;
+        PrefsTool.SaveData(PrefsTool.Application_Quit_Time, away.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        RaceLaunch.Request(host.World, RaceLaunchMode.Normal);
+
+        GameFixture.Start(host);
+        host.RunFrames(10);
+
+        var popup = RaceFlowFixture.View<Salvo.Game.Merge.OffLineRewardView>(ViewName.OffLineRewardView);
+        Assert.True(popup.IsActive);
+        Assert.True(IsOpen(ViewName.MainView));
+        Assert.False(RaceMgr.Inst!.IsPlaying);
+        Assert.False(IsOpen(ViewName.CountDownView));
+
+        popup.OnBtnCloseClick();
+        Assert.True(host.RunUntil(() => IsOpen(ViewName.CountDownView), 100));
+        Assert.False(IsOpen(ViewName.OffLineRewardView));
+        Assert.False(IsOpen(ViewName.MainView));
+        Assert.True(RaceMgr.Inst.IsPlaying);
+    }
 }

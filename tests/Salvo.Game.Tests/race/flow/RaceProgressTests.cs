@@ -61,6 +61,8 @@ public class RaceProgressTests
 
         Assert.Equal(filled ? "180.00km/h" : "", Progress.lblCurValue!.text);
         Assert.Equal(filled ? "216.00km/h" : "", Progress.lblMaxValue!.text);
+        // Their bar goes with them: no empty bar under the progress.
+        Assert.Equal(filled, Progress.node.Find(ProgressView.SpeedBarPath)!.activeSelf);
         Assert.False(Progress.lblNewRecord!.node.activeSelf);
     }
 

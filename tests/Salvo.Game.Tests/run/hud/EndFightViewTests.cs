@@ -90,7 +90,10 @@ public class EndFightViewTests
         Assert.True(Result.btnClaim!.isEnabled && Result.btnVideo!.isEnabled);
         Assert.Equal(diamonds, player.Diamonds);
 
+        Assert.Equal("x " + Diamonds(2), Result.lblDiamond!.text);
         f.Watch(Video, AdOutcome.Watched);
+        // The strip says what flies: the multiplied reward.
+        Assert.Equal("x " + Diamonds(2) * times, Result.lblDiamond.text);
         Assert.True(f.Host.RunUntil(() => RunFixture.IsOpen(ViewName.MainView), 600));
         Assert.Equal(diamonds + Diamonds(2) * times, player.Diamonds);
         var resource = Assert.Single(StageResources());
@@ -137,5 +140,54 @@ public class EndFightViewTests
         f.Settle(2.5f);
         Assert.False(RunFixture.IsOpen(ViewName.EndFightView));
         Assert.True(PlaySoundManager.Instance.isMusic);
+    }
+
+    [Fact]
+    public void The_diamond_counter_keeps_the_old_total_until_the_first_diamond_lands_then_counts_up_to_the_new_one()
+    {
+        using var f = Ended(won: true, stage: 4);
+        var player = RunFixture.Player;
+        int before = player.Diamonds, reward = Diamonds(4);
+        Assert.True(reward > 2);
+        var label = Result.lblDiamondsValue!;
+        var fly = Result.addDiamondTween!;
+        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
+
+        f.Tap(Claim);
+        var shown = new List<int>();
+        for (int frame = 0; frame < 300 && !RunFixture.IsOpen(ViewName.MainView); frame++)
+        {
+            f.Host.Step();
+            int value = int.Parse(label.text, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
+            if (fly.isComplate == 0) Assert.Equal(before, value);
+            shown.Add(value);
+        }
+        Assert.Equal(before + reward, player.Diamonds);
+        Assert.Equal(before + reward, shown[^1]);
+        // It counts, never backwards, and passes totals between the two.
+        Assert.Equal(shown.OrderBy(v => v), shown);
+        Assert.Contains(shown, v => v > before && v < before + reward);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_card_fits_its_content_a_fail_closing_up_around_Home_under_the_same_top(bool won)
+    {
+        using var f = Ended(won, stage: 3);
+        var card = f.Host.World.Find(Card + "Card")!.GetComponent<Salvo.Engine.UI.UISprite>()!;
+        var claim = f.Host.World.Find(Claim)!.GetComponent<Salvo.Engine.UI.UISprite>()!;
+        var stage = Result.lblLevel!;
+        float cardTop = card.node.localPosition.Y + card.height / 2f, cardBottom = card.node.localPosition.Y - card.height / 2f;
+        var buttons = claim.node.parent!.localPosition;
+        float buttonTop = buttons.Y + claim.height / 2f, buttonBottom = buttons.Y - claim.height / 2f;
+        float stageBottom = stage.node.localPosition.Y - stage.height / 2f;
+
+        Assert.Equal(350f, cardTop);
+        Assert.InRange(cardBottom, buttonBottom - 120f, buttonBottom - 40f);
+        // Between the stage line and the button only the reward strip, on a win; no empty band on a fail.
+        float band = stageBottom - buttonTop;
+        if (won) Assert.InRange(band, 200f, 320f);
+        else Assert.InRange(band, 40f, 140f);
     }
 }

@@ -111,4 +111,23 @@ public class ReviveViewTests
         Assert.True(RunFixture.IsOpen(ViewName.EndFightView));
         Assert.Equal("Fail", RunFixture.View<EndFightView>(ViewName.EndFightView).lblTitle!.text);
     }
+
+    [Fact]
+    public void The_result_card_takes_the_offer_card_s_place_at_once_and_a_new_offer_shows_its_card_again()
+    {
+        using var f = Dead();
+        var card = f.Host.World.Find("UIRoot/" + ViewName.ReviveView + "/Content")!;
+        Assert.True(f.Host.RunUntil(() => RunFixture.IsOpen(ViewName.EndFightView), 400));
+        // The offer is still closing (its dimming fades out), but its card went when the result opened.
+        Assert.True(Offer.IsAnimating);
+        Assert.False(card.activeInHierarchy);
+        f.Settle();
+        Assert.False(RunFixture.IsOpen(ViewName.ReviveView));
+
+        // The next offer of the session shows its card again.
+        RunFixture.Views.OpenView<ReviveView>(ViewName.ReviveView)!.Refresh(1);
+        f.Settle();
+        Assert.True(card.activeInHierarchy);
+        Assert.True(card.localScale.X > 0.9f);
+    }
 }

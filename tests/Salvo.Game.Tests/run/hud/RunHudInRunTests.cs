@@ -133,7 +133,7 @@ public class RunHudInRunTests
     }
 
     [Fact]
-    public void The_tap_to_run_hint_shows_at_the_start_and_goes_while_the_level_runs_even_when_shown_again()
+    public void The_tap_to_run_hint_shows_at_the_start_and_goes_while_the_level_runs_even_when_shown_again_and_after_a_death()
     {
         using var run = new RunFixture(levelNumber: 3);
         run.FightAndLaunch();
@@ -149,5 +149,25 @@ public class RunHudInRunTests
         hint.node.SetActive(true);
         run.Settle();
         Assert.Equal(0f, hint.alpha);
+
+        // A dead player is not asked to run, under the revive offer or the result card.
+        RunFixture.Die();
+        run.Settle(3f);
+        Assert.Equal(LevelState.Ended, RunFixture.Level.CurrentState);
+        Assert.Equal(0f, hint.alpha);
+    }
+
+    [Fact]
+    public void The_coin_counter_beside_the_stage_bar_shows_the_run_s_coins_and_counts_each_one_picked_up()
+    {
+        using var run = new RunFixture(prefs: h => h.World.Prefs.SetInt("Coins", 7));
+        run.FightAndLaunch();
+        run.Settle();
+        var label = Salvo.Engine.UI.UITest.Resolve(run.Host, "UIRoot/UIGameplayScreen/Top/DefaultPanel/Coins/lblCoins").GetComponent<Salvo.Engine.UI.UILabel>()!;
+        Assert.Equal("7", label.text);
+
+        VirtualCurrencyController.Instance.Coins++;
+        run.Host.Step();
+        Assert.Equal("8", label.text);
     }
 }

@@ -113,4 +113,15 @@ public class ExplosiveBarrelTests
         Assert.True(Barrel.IsExploded);
         Assert.False(ExplosionController.Instance.Root!.activeSelf);
     }
+
+    [Fact]
+    public void A_shot_barrel_goes_off_with_one_explosion_sound()
+    {
+        using var f = Running(13);
+        Barrel.SpawnOn(PlayerPosition.X, PlayerPosition.Z + 20);
+        Barrel.ReceiveDamage(new PlayerWeaponDamageInfo(Barrel.node, 1));
+        f.Host.RunFrames(2);
+        int blasts = f.Host.World.FindObjectsOfType<AudioSource>().Count(a => a.clip?.name == GameClips.RunExplosion);
+        Assert.Equal(1, blasts);
+    }
 }

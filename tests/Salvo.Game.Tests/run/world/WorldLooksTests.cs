@@ -110,6 +110,8 @@ public class RunStagingTests
         RunStaging.Run("explode");
         Assert.True(ExplosiveBarrel.Instance.IsExploded);
         Assert.True(ExplosionController.Instance.Root!.activeSelf);
+        RunStaging.Run("bird");
+        Assert.True(BirdController.Instance.IsInMovement);
         RunStaging.Run("freeze");
         Assert.Equal(0f, Time.timeScale);
         RunStaging.Run("thaw");

@@ -140,4 +140,18 @@ public class SignInViewTests
         Assert.False(view.BalancesHeld);
         Assert.Equal(gold ? ViewTools.GoldToString(ScreenFixture.Player.Gold) : ViewTools.GoldToString(ScreenFixture.Player.Diamonds), label.text);
     }
+
+    [Fact]
+    public void The_add_diamond_button_answers_as_every_other_one_does()
+    {
+        using var game = new ScreenFixture();
+        var view = OpenFromHome(game);
+        var before = Balance;
+
+        game.Tap(SignIn, "Content/GroupUp/btnAddDiamond");
+
+        Assert.Equal("No more diamonds.", GameFixture.ShownTip);
+        Assert.Equal(before, Balance);
+        Assert.True(ScreenFixture.IsOpen(SignIn));
+    }
 }

@@ -118,6 +118,18 @@ public class MenuLookTests
         AssertUpright(wheel);
     }
 
+    [Fact]
+    public void The_wheel_shows_its_rewards_before_its_page_is_first_opened_so_a_drag_toward_it_shows_them()
+    {
+        using var f = new MenuFixture(MenuFixture.All);
+        f.Open(MenuViewType.Quests);
+
+        var rows = ModuleManager.GetTurntableModule()!.listTurntableData;
+        Assert.False(Wheel.IsOpen);
+        Assert.Equal(rows.Select(r => (r.data.icon ?? "", r.data.name ?? "")),
+            Wheel.turntableRewards.Select(s => (s!.picIcon!.spriteName, s.lblName!.text)));
+    }
+
     private static void AssertUpright(TurntableView wheel)
     {
         Assert.NotEqual(Quaternion.Identity, wheel.groupRotate!.localRotation);

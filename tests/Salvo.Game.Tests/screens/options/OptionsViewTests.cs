@@ -78,4 +78,19 @@ public class OptionsViewTests
 
         Assert.True(ScreenFixture.IsOpen(Options));
     }
+
+    [Fact]
+    public void The_careers_stats_tab_shows_its_idle_equipment_buttons_as_disabled()
+    {
+        using var game = new ScreenFixture();
+        ScreenFixture.Views.OpenView(ViewName.CareerView);
+        game.Settle();
+        var career = ScreenFixture.Views.GetView<CareerView>(ViewName.CareerView)!;
+        career.OnBtnStatsClick();
+        game.Settle();
+
+        var stats = career.statsView!;
+        Assert.True(stats.node.activeInHierarchy);
+        Assert.Equal((false, false), (stats.btnRunWay!.isEnabled, stats.btnAddRunWay!.isEnabled));
+    }
 }

@@ -92,4 +92,25 @@ public class ShopViewTests
         Assert.True(ScreenFixture.IsOpen(Shop));
         Assert.Equal(-1, shop.videoRewardId);
     }
+
+    [Fact]
+    public void A_drag_on_the_rows_scrolls_the_list_and_it_springs_back_inside_at_the_end()
+    {
+        using var game = new ScreenFixture();
+        var shop = OpenShop(game, offer: false);
+        var list = shop.scrollView!;
+        float top = list.node.localPosition.Y;
+        var row = shop.listItem[2].node.Find("Bg")!;
+
+        var at = UITest.ScreenPoint(row);
+        UITest.DragScreen(game.Host, at, at + new System.Numerics.Vector2(0, 500));
+        game.Host.RunSeconds(1.5f);
+        float moved = list.node.localPosition.Y - top;
+        Assert.True(moved > 300, $"the list moved by {moved}");
+
+        // From the same spot, where another row lies now.
+        UITest.DragScreen(game.Host, at, at + new System.Numerics.Vector2(0, -1500));
+        game.Host.RunSeconds(1.5f);
+        Assert.Equal(top, list.node.localPosition.Y, 1);
+    }
 }
