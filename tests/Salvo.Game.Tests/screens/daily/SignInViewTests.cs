@@ -154,4 +154,19 @@ public class SignInViewTests
         Assert.Equal(before, Balance);
         Assert.True(ScreenFixture.IsOpen(SignIn));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_day_a_claim_pays_is_framed_until_it_is_taken(int taken)
+    {
+        using var game = new ScreenFixture();
+        ScreenFixture.Player.SignInDays = taken;
+        var view = OpenFromHome(game);
+
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => i == taken), view.items.Select(item => item.today!.activeSelf));
+
+        game.Tap(SignIn, "Content/GroupButton/btnSignIn");
+        Assert.All(view.items, item => Assert.False(item.today!.activeSelf));
+    }
 }
