@@ -41,17 +41,17 @@ internal static class RunScene
         var cache = new GpuMeshCache();
         var frames = new List<double>();
         var clock = Stopwatch.StartNew();
-        var source = new Rectangle(0, 0, CanvasWidth, -CanvasHeight);
-        var dest = new Rectangle(0, 0, Width, Height);
         double drawMs = 0;
         var updates = new List<double>();
         Action<World> draw = w =>
         {
             long t0 = Stopwatch.GetTimestamp();
-            r3d.DrawOffscreen(w);
-            Raylib.BeginTextureMode(canvas);
-            r3d.DrawOnscreen(w, new PixelRect(0, 0, CanvasWidth, CanvasHeight), CanvasWidth, CanvasHeight);
-            Raylib.EndTextureMode();
+            r3d.DrawOffscreen(w, Width / (float)CanvasWidth);
+            // As the game draws: into the window at its own resolution.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            r3d.DrawOnscreen(w, new PixelRect(0, 0, Width, Height), Width, Height);
+            Raylib.EndDrawing();
             drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         };
         var material = Raylib.LoadMaterialDefault();
@@ -60,9 +60,9 @@ internal static class RunScene
             long start = Stopwatch.GetTimestamp();
             if (bare)
             {
-                Raylib.BeginTextureMode(canvas);
+                Raylib.BeginDrawing();
                 DrawBare(scene, cache, material);
-                Raylib.EndTextureMode();
+                Raylib.EndDrawing();
             }
             else
             {
@@ -70,13 +70,17 @@ internal static class RunScene
                 world.RunFrame(1f / 30f, draw);
                 if (clock.Elapsed.TotalSeconds >= warmup) updates.Add(Stopwatch.GetElapsedTime(t1).TotalMilliseconds - drawMs);
             }
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.DrawTexturePro(canvas.Texture, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
-            Raylib.EndDrawing();
             if (clock.Elapsed.TotalSeconds >= warmup) frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-        if (shot != null && !Screenshot.Save(canvas, shot, out var error)) Console.Error.WriteLine(error);
+        if (shot != null)
+        {
+            // The last frame again at canvas size, for a sharp picture.
+            Raylib.BeginTextureMode(canvas);
+            if (bare) DrawBare(scene, cache, material);
+            else r3d.DrawOnscreen(world, new PixelRect(0, 0, CanvasWidth, CanvasHeight), CanvasWidth, CanvasHeight);
+            Raylib.EndTextureMode();
+            if (!Screenshot.Save(canvas, shot, out var error)) Console.Error.WriteLine(error);
+        }
         cache.Dispose();
         r3d.Dispose();
         targets.Dispose();

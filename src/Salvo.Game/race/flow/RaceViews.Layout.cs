@@ -14,8 +14,8 @@ public static class RaceViews
 {
     private const float Top = UIRoot.CanvasHeight / 2f;
 
-    /// <summary>The dark cards behind the race's text, a little see-through over the road.</summary>
-    private static readonly Color Backing = new(1, 1, 1, 0.8f);
+    /// <summary>The dark cards behind the race's text: the home screen's own bar colour, which no sky tints.</summary>
+    private static readonly Color Backing = Color.white;
 
     public static void Register(World world)
     {
@@ -38,7 +38,11 @@ public static class RaceViews
     private static void CountDown(Node root)
     {
         UIBuild.View(root, new CountDownView());
-        Shadowed(UIBuild.Label(root, "lblTime", "3", 220, Palette.Gold, 400, 300, 5, 0, 160), 0.5f);
+        // Gold on a dusk sky needs a dark edge to read.
+        var time = UIBuild.Label(root, "lblTime", "3", 220, Palette.Gold, 400, 300, 5, 0, 160);
+        time.effectStyle = UILabel.Effect.Outline;
+        time.effectColor = Palette.TextDark.WithAlpha(0.85f);
+        time.effectDistance = new Vector2(6, 6);
     }
 
     private static void Progress(Node root)

@@ -239,6 +239,8 @@ public partial class EndFightView : ViewBase
             return;
         }
         rewardValue *= VideoMultiplier();
+        // The strip shows what the flight pays, not the plain reward it offered.
+        if (lblDiamond != null) lblDiamond.text = "x " + ViewTools.GoldToString(rewardValue);
         if (Level?.LevelNumber == 1) AnalyticsEvent.SendEventByID(AnalyticsEventID.first_claim_video);
         SendResource(AnalyticsResourceItemId.video);
         StartDiamondFlight();

@@ -17,6 +17,8 @@ public static class RunHud
     public const string Grenade = "run_grenade";
     public const string AmmoBox = "run_ammo";
     public const string Bullet = "run_bullet";
+    /// <summary>A plain white rounded bar to tint: the shared bar sprites carry their own green and navy.</summary>
+    public const string Pill = "run_pill";
 
 
     /// <summary>Builds the HUD into the screen's panels; the hint moves up to make room.</summary>
@@ -32,6 +34,7 @@ public static class RunHud
 
         BuildProgress(defaults);
         BuildKills(defaults);
+        BuildCoins(defaults);
         BuildChallenge(challenge);
         BuildGunPanel(bottom);
         BuildGrenadeButton(bottom);
@@ -80,6 +83,16 @@ public static class RunHud
         UIBuild.Sprite(n, "picKills", SpriteNames.PanelDark, 170, 70, 1);
         var label = UIBuild.Label(n, "lblKills", "KILLS {0}", UIBuild.SmallSize, UIBuild.TextLight, 150, 44, 2);
         label.node.AddComponent(new UITextBind { BindTarget = UITextBind.TextBindTarget.ZombiesKilledInThisRun });
+    }
+
+    // The run's own coins, mirroring the kill count: picked-up coins count here, not on the board.
+    private static void BuildCoins(Node defaults)
+    {
+        var n = UIBuild.Child(defaults, "Coins", -340, 0);
+        UIBuild.Sprite(n, "picCoins", SpriteNames.PanelDark, 170, 70, 1);
+        UIBuild.Sprite(n, "picCoin", SpriteNames.Gold, 44, 44, 2, -52);
+        var label = UIBuild.Label(n, "lblCoins", "{0}", UIBuild.BodySize, Palette.Gold, 100, 44, 2, 22);
+        label.node.AddComponent(new UITextBind { BindTarget = UITextBind.TextBindTarget.Coins });
     }
 
     private static void BuildChallenge(Node challenge)
@@ -208,8 +221,8 @@ public static class RunHud
         var title = UIBuild.Label(n, "lblWarning", "BACK TO THE ROAD!", UIBuild.AmountSize, UIBuild.TextLight, 560, 64, 2, 0, 28);
         title.effectStyle = UILabel.Effect.Shadow;
         title.effectColor = new Color(0, 0, 0, 0.35f);
-        UIBuild.Sprite(n, "picTimerTrack", SpriteNames.BarTrack, 480, 26, 2, 0, -42).color = Palette.Darken(Palette.Warning, 0.6f);
-        var timer = UIBuild.Sprite(n, "picTimer", SpriteNames.BarFill, 480, 26, 3, 0, -42);
+        UIBuild.Sprite(n, "picTimerTrack", Pill, 480, 26, 2, 0, -42).color = Palette.Darken(Palette.Warning, 0.6f);
+        var timer = UIBuild.Sprite(n, "picTimer", Pill, 480, 26, 3, 0, -42);
         timer.color = UIBuild.TextLight;
         timer.type = UISprite.Type.Filled;
         n.SetActive(false);
@@ -228,6 +241,7 @@ public static class RunHud
         atlas.Add(Grenade, GrenadeIcon, size);
         atlas.Add(AmmoBox, AmmoBoxIcon, size);
         atlas.Add(Bullet, BulletIcon, size);
+        atlas.Add(Pill, static (c, r, t, in f) => c.FillRoundedRect(r, MathF.Min(r.width, r.height) * 0.5f, Color.white * t), new Vector2(500, 40));
     }
 
     private static readonly Color Olive = Color.FromHex("#5E7A3A");

@@ -60,10 +60,42 @@ public partial class DoubleSpeedView : ViewBase
 
     public void OnGameTimer()
     {
-        int t = ScreenSupport.Player.DoubleSpeedTime;
-        if (t < 0) return;
+        if (ScreenSupport.Player.DoubleSpeedTime < 0) return;
+        ShowTime(slide: false);
+    }
+
+    public const float FillSlideSeconds = 0.35f;
+
+    private float _fillFrom, _fillTo;
+    private float _fillElapsed = -1f;
+
+    /// <summary>Whether the bar is still sliding to the time just bought.</summary>
+    public bool IsFillSliding => _fillElapsed >= 0f;
+
+    // A purchase shows at once on the clock and slides the bar up ("nothing jumps"); the
+    // timer's ticks move it by a hair and set it.
+    private void ShowTime(bool slide)
+    {
+        int t = Math.Max(0, ScreenSupport.Player.DoubleSpeedTime);
         if (lblDoubleSpeedTime != null) lblDoubleSpeedTime.text = Clock(t);
-        if (picSlider != null) picSlider.fillAmount = t / (float)MaxSeconds;
+        if (picSlider == null) return;
+        float share = t / (float)MaxSeconds;
+        if (slide)
+        {
+            _fillFrom = picSlider.fillAmount;
+            _fillElapsed = 0f;
+        }
+        if (_fillElapsed >= 0f) _fillTo = share;
+        else picSlider.fillAmount = share;
+    }
+
+    protected override void Update()
+    {
+        if (_fillElapsed < 0f || picSlider == null) return;
+        _fillElapsed += Salvo.Engine.Time.deltaTime;
+        float f = Math.Clamp(_fillElapsed / FillSlideSeconds, 0f, 1f);
+        picSlider.fillAmount = _fillFrom + (_fillTo - _fillFrom) * (1f - (1f - f) * (1f - f));
+        if (f >= 1f) _fillElapsed = -1f;
     }
 
     /// <summary>Minutes and seconds, each at least two digits: 02:30, 29:59, 30:00.</summary>
@@ -84,6 +116,7 @@ public partial class DoubleSpeedView : ViewBase
         }
         player.Diamonds -= GameConfig.DoubleSpeedDiamonds;
         AddTime();
+        ShowTime(slide: true);
         isBuyDoubleSpeed = true;
         AnalyticsEvent.ResourceSubtractEvent(AnalyticsResourceCurrency.diamond, GameConfig.DoubleSpeedDiamonds,
             AnalyticsResourceItemType.speed_up, AnalyticsResourceItemId.common);
@@ -109,6 +142,7 @@ public partial class DoubleSpeedView : ViewBase
         if (ScreenSupport.Player.DoubleSpeedTime < MaxSeconds)
         {
             AddTime();
+            ShowTime(slide: true);
             if (btnDiamonds != null) btnDiamonds.isEnabled = true;
         }
         AnalyticsEvent.ResourceSubtractEvent(AnalyticsResourceCurrency.video, 1, AnalyticsResourceItemType.speed_up, AnalyticsResourceItemId.video);

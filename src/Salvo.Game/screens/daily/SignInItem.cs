@@ -13,6 +13,7 @@ public class SignInItem : ItemBase
     public UILabel? lblNum;
     public UISprite? picIcon;
     public Salvo.Engine.Node? mask;
+    public Salvo.Engine.Node? today;
     public SignInItemData? data;
 
     public override void Init()
@@ -21,6 +22,7 @@ public class SignInItem : ItemBase
         lblNum = node.Find("zhuanshiLabel")?.GetComponent<UILabel>();
         picIcon = node.Find("zhuanshi")?.GetComponent<UISprite>();
         mask = node.Find("mask");
+        today = node.Find("picToday");
     }
 
     public void Init(SignInItemData itemData)
@@ -36,9 +38,12 @@ public class SignInItem : ItemBase
         if (picIcon != null) picIcon.spriteName = diamonds ? "ui_common_diamond_02b" : "ui_main_gold_01a";
     }
 
-    /// <summary>Masked once the current cycle has taken this day.</summary>
+    /// <summary>Masked once the current cycle has taken this day; framed while it is the one a claim pays.</summary>
     public void Refresh()
     {
-        if (data != null) mask?.SetActive(ScreenSupport.Player.SignInDays >= data.data.id);
+        if (data == null) return;
+        var player = ScreenSupport.Player;
+        mask?.SetActive(player.SignInDays >= data.data.id);
+        today?.SetActive(!player.IsSignIn && player.SignInDays + 1 == data.data.id);
     }
 }

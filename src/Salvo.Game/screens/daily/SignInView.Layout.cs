@@ -57,6 +57,14 @@ public partial class SignInView
         var num = UIBuild.Label(tile.node, "zhuanshiLabel", "", UIBuild.BodySize, Palette.Gold, width - 20, 44, 4, 0, -TileHeight / 2 + 36);
         num.effectStyle = UILabel.Effect.Shadow;
         num.effectColor = Palette.Shadow;
+        // The day the next claim pays, framed in gold so the player sees what Claim gives: a
+        // gold plate a little larger than the tile, under it.
+        var today = UIBuild.Child(tile.node, "picToday").AddComponent<BoardShape>();
+        today.width = width + 14;
+        today.height = TileHeight + 14;
+        today.color = Palette.Gold;
+        today.depth = 1;
+        today.node.SetActive(false);
         var mask = UIBuild.Child(tile.node, "mask");
         // Rounded as the tile is, so no corner of the shade shows past it.
         var shade = UIBuild.Child(mask, "picShade").AddComponent<BoardShape>();

@@ -82,6 +82,8 @@ public partial class SignInView : ViewBase
         btnSignIn?.onClick.Add(OnBtnSignIn);
         btnVideo?.onClick.Add(OnBtnVideo);
         btnClose?.onClick.Add(static () => ScreenSupport.Views.CloseView(ViewName.SignInView));
+        // As every add-diamond button does: the gift store, which only says there are none.
+        btnAddDiamond?.onClick.Add(ScreenSupport.AskGiftStore);
         if (addGoldTween != null)
         {
             addGoldTween.onFinished += OnFlightEnded;
@@ -99,6 +101,7 @@ public partial class SignInView : ViewBase
         btnSignIn?.onClick.Clear();
         btnVideo?.onClick.Clear();
         btnClose?.onClick.Clear();
+        btnAddDiamond?.onClick.Clear();
         if (addGoldTween != null)
         {
             addGoldTween.onFinished -= OnFlightEnded;

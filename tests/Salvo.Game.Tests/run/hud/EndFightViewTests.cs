@@ -90,7 +90,10 @@ public class EndFightViewTests
         Assert.True(Result.btnClaim!.isEnabled && Result.btnVideo!.isEnabled);
         Assert.Equal(diamonds, player.Diamonds);
 
+        Assert.Equal("x " + Diamonds(2), Result.lblDiamond!.text);
         f.Watch(Video, AdOutcome.Watched);
+        // The strip says what flies: the multiplied reward.
+        Assert.Equal("x " + Diamonds(2) * times, Result.lblDiamond.text);
         Assert.True(f.Host.RunUntil(() => RunFixture.IsOpen(ViewName.MainView), 600));
         Assert.Equal(diamonds + Diamonds(2) * times, player.Diamonds);
         var resource = Assert.Single(StageResources());

@@ -91,4 +91,32 @@ public class DoubleSpeedViewTests
         Assert.Equal(clock, view.lblDoubleSpeedTime!.text);
         Assert.Equal(fill, view.picSlider!.fillAmount, 3);
     }
+
+    [Fact]
+    public void A_purchase_shows_on_the_clock_at_once_and_slides_the_bar_up()
+    {
+        using var game = new ScreenFixture();
+        var player = ScreenFixture.Player;
+        player.Diamonds = 10;
+        player.DoubleSpeedTime = 300;
+        var view = OpenFromHome(game);
+        game.Host.RunSeconds(1.1f);
+        float before = view.picSlider!.fillAmount;
+
+        game.Tap(Speed, "Content/GroupButton/btnDiamond");
+
+        int now = player.DoubleSpeedTime;
+        Assert.Equal(DoubleSpeedView.Clock(now), view.lblDoubleSpeedTime!.text);
+        float target = now / 1800f;
+        Assert.True(view.IsFillSliding);
+        Assert.InRange(view.picSlider.fillAmount, before, target - 0.01f);
+        float last = view.picSlider.fillAmount;
+        while (view.IsFillSliding)
+        {
+            game.Host.Step(1f / 30f);
+            Assert.True(view.picSlider.fillAmount >= last - 0.001f, "the bar went back down while sliding");
+            last = view.picSlider.fillAmount;
+        }
+        Assert.InRange(view.picSlider.fillAmount, target - 2 / 1800f, target);
+    }
 }

@@ -140,4 +140,33 @@ public class SignInViewTests
         Assert.False(view.BalancesHeld);
         Assert.Equal(gold ? ViewTools.GoldToString(ScreenFixture.Player.Gold) : ViewTools.GoldToString(ScreenFixture.Player.Diamonds), label.text);
     }
+
+    [Fact]
+    public void The_add_diamond_button_answers_as_every_other_one_does()
+    {
+        using var game = new ScreenFixture();
+        var view = OpenFromHome(game);
+        var before = Balance;
+
+        game.Tap(SignIn, "Content/GroupUp/btnAddDiamond");
+
+        Assert.Equal("No more diamonds.", GameFixture.ShownTip);
+        Assert.Equal(before, Balance);
+        Assert.True(ScreenFixture.IsOpen(SignIn));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_day_a_claim_pays_is_framed_until_it_is_taken(int taken)
+    {
+        using var game = new ScreenFixture();
+        ScreenFixture.Player.SignInDays = taken;
+        var view = OpenFromHome(game);
+
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => i == taken), view.items.Select(item => item.today!.activeSelf));
+
+        game.Tap(SignIn, "Content/GroupButton/btnSignIn");
+        Assert.All(view.items, item => Assert.False(item.today!.activeSelf));
+    }
 }
