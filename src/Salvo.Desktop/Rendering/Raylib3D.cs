@@ -80,17 +80,6 @@ internal sealed unsafe class Raylib3D : IDisposable
         }
     }
 
-    /// <summary>Whether a live camera of this frame draws to the screen rather than into a texture.</summary>
-    public bool HasOnscreenCamera
-    {
-        get
-        {
-            foreach (var cam in _cameras)
-                if (cam.targetTexture == null && cam.isActiveAndEnabled) return true;
-            return false;
-        }
-    }
-
     /// <summary>
     /// Cameras for the screen, into the target already begun (<paramref name="targetWidth"/> ×
     /// <paramref name="targetHeight"/> pixels) before the UI, each inside <paramref name="view"/>:

@@ -141,6 +141,7 @@ public static class ZombieRig
         root.AddComponent(new ZombieKillState { Type = ZombieStateType.Killing, IdleChange = Change.False, IsWalkingChange = Change.False, IsRunningChange = Change.False });
         root.AddComponent(new ZombieDeathState { Type = ZombieStateType.Death, IdleChange = Change.False, IsWalkingChange = Change.False, IsRunningChange = Change.False });
         root.AddComponent<ZombieBehaviourController>();
+        root.AddComponent<ZombiePoseLayer>();
         foreach (var r in z.node.GetComponentsInChildren<MeshRenderer>(true)) r.material = material;
 
         // Off the model, so the fade-in leaves the blood its own colour.

@@ -145,7 +145,8 @@ public partial class MenuView : ViewBase
     public override void OnClose()
     {
         base.OnClose();
-        ReleaseCounters();
+        // Nothing is left to land; the next opening writes both balances afresh.
+        _goldHeld = _diamondsHeld = false;
         foreach (var page in listView) page?.Close();
         ViewTools.CheckQuestsIsComplete();
         Listen(false);

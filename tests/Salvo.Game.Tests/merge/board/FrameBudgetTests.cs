@@ -30,7 +30,7 @@ public class FrameBudgetTests
         public int Payouts { get; private set; }
         private long _lastPayoutFrame;
 
-        public LateGame()
+        public LateGame(bool drag = true)
         {
             Host = GameFixture.Host();
             var prefs = Host.World.Prefs;
@@ -53,6 +53,7 @@ public class FrameBudgetTests
 
             Dragged = Home.listCellItem[7].GetItem!;
             _held = UITest.ScreenPoint(Dragged.node);
+            if (!drag) return;
             Host.Input.Press(_held);
             Frame();
             for (int i = 1; i <= 6; i++)
@@ -109,6 +110,24 @@ public class FrameBudgetTests
         Assert.Equal(0, bytes);
         Assert.Equal(payouts, game.Payouts);
         Assert.True(game.Dragged.GetComponent<ItemDragDrop>()!.isDragging);
+    }
+
+    [Fact]
+    public void A_steady_frame_with_the_level_up_popup_open_over_the_board_allocates_nothing()
+    {
+        using var game = new LateGame(drag: false);
+        var popup = Singleton<ViewManager>.GetSingleton().OpenView(ViewName.LevelUpView);
+        Assert.NotNull(popup);
+        // Past its opening animation.
+        for (int i = 0; i < 32; i++) game.Frame();
+        game.WaitForQuiet(frames: 12);
+        int payouts = game.Payouts;
+
+        long bytes = AllocationProbe.Least(game.Frame);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(payouts, game.Payouts);
+        Assert.True(popup!.IsActive);
     }
 
     [Fact]
