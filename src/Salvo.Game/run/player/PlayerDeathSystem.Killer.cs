@@ -19,7 +19,8 @@ public sealed partial class PlayerDeathSystem
     public float PushBackDelay = 0.35f;
     public float PushBackTime = 0.6f;
     public float PushBackXRotation = -25f;
-    public float PushBackDistance = 0.6f;
+    // Far enough that the narrow view shows the killer's face, not one of its eyes.
+    public float PushBackDistance = 1.6f;
     public Ease PushBackEase = Ease.OutQuad;
     public float PushBackShakeTime = 0.4f;
     public Vector3 PushBackShakeIntensity = new(4, 4, 6);

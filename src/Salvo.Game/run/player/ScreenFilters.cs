@@ -91,8 +91,14 @@ public sealed class BloodHitFilter : ScreenFilter
         foreach (var d in Drops)
         {
             float x = edge - side * d.Y * reach * size.X * 0.8f;
-            float y = -size.Y / 2f + d.X * size.Y;
-            canvas.FillCircle(new Vector2(x, y), d.Z * (0.6f + 0.4f * s), drop);
+            // The right side runs the other way up: two mirrored rows of dots read as a pattern, not as blood.
+            float y = -size.Y / 2f + (side < 0 ? d.X : 1f - d.X) * size.Y;
+            float r = d.Z * (0.6f + 0.4f * s);
+            // A splat: the drop, a smaller one flung toward the middle and a run down the glass.
+            canvas.FillCircle(new Vector2(x, y), r, drop);
+            canvas.FillCircle(new Vector2(x - side * r * 1.05f, y + r * 0.55f), r * 0.38f, drop);
+            float w = r * 0.42f, run = r * (0.9f + d.Y * 1.6f);
+            canvas.FillRoundedRect(new Rect(x + side * r * 0.25f - w / 2f, y - run, w, run), w / 2f, drop);
         }
     }
 

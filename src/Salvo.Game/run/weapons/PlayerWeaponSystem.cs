@@ -248,7 +248,10 @@ public sealed partial class PlayerWeaponSystem : PlayerSystem<PlayerWeaponSystem
         var gun = CurrentWeapon;
         if (gun == null) return;
         isPuttingDownWeapon = true;
-        PlayerMainCameraSystem.Instance.DetachCameraFromBone();
+        // Only an eye on the gun's bone comes off it: one already on the player keeps its place, so
+        // the death's push-back does not snap back into the killer's face under the result card.
+        var eye = PlayerMainCameraSystem.Instance.MainCamera;
+        if (eye == null || eye.node.parent != PlayerMainCameraSystem.Instance.node) PlayerMainCameraSystem.Instance.DetachCameraFromBone();
         puttingDownWeapon = gun;
         if (!withoutAnimation) SoundController.Instance.Play(PutDownSound);
         if (FireEffectAudio != null && FireEffectAudio.isPlaying) FireEffectAudio.Stop();

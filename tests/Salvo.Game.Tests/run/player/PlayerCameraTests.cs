@@ -129,4 +129,27 @@ public class PlayerCameraTests
         f.Host.RunSeconds(fx.CameraZoomTime);
         Assert.Equal(rest + 0.5f * fx.CameraZoomOffset, Eye.fieldOfView, 1);
     }
+
+    [Fact]
+    public void After_the_push_back_and_the_level_end_the_narrow_eye_still_shows_the_killer_s_whole_head_not_one_eye()
+    {
+        using var f = new RunFixture(levelNumber: 3, zombies: true);
+        ZombieFixture.RunningEmptyLevel(f);
+        PlayerMovementSystem.Instance.ZMovementState = PlayerZMovementState.Standing;
+        var z = ZombieFixture.Place(0.9f);
+        f.Host.Step();
+        Assert.True(PlayerDeathSystem.Instance.IsDead);
+        Assert.True(f.Host.RunUntil(() => PlayerDeathSystem.Instance.IsDeathSequenceFinished, 100));
+        // The level has ended; the view stays where the push-back left it, under the cards that follow.
+        f.Settle(1f);
+
+        var camera = PlayerMainCameraSystem.Instance.MainCamera!;
+        var head = z.node.GetComponentInChildren<ZombieModelController>()!.Head!.bounds.center;
+        var ahead = camera.node.InverseTransformPoint(head);
+        Assert.True(ahead.Z > 0, "the head is behind the eye");
+        // The default view, not a widened one; the face (a head of about 0.34) fits across it with room to spare.
+        Assert.Equal(PlayerMainCameraSystem.Instance.MainCameraDefaultFov, camera.fieldOfView, 1);
+        float across = 2f * ahead.Length() * MathF.Tan(PlayerMainCameraSystem.Instance.MainCameraRelativeDefaultFOV / 2f * MathF.PI / 180f);
+        Assert.InRange(0.34f / across, 0.2f, 0.6f);
+    }
 }
