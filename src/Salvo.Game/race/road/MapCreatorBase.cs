@@ -162,13 +162,16 @@ public abstract class MapCreatorBase
             if (road != null) road.node.name = grid.index.ToString(CultureInfo.InvariantCulture);
         }
 
+        // The first record of every build sits at the origin; a restart keeps the first build's
+        // start, but its first piece must still lie under it, not shifted by its alignment.
         bool started = _startPos != Vector3.Zero;
+        bool aligned = started && lastGrid is not OriginMapGrid;
         if (grid.dir != E_MapGridDir.Forward)
         {
             if (lastGrid.dir != E_MapGridDir.Forward)
             {
                 _posX -= lastGrid.length + gap;
-                if (started && grid.aligne == E_MapGridAligne.Left) _posZ -= lastGrid.width - grid.width;
+                if (aligned && grid.aligne == E_MapGridAligne.Left) _posZ -= lastGrid.width - grid.width;
             }
             else
             {
@@ -185,7 +188,7 @@ public abstract class MapCreatorBase
         }
         else
         {
-            if (started && grid.aligne == E_MapGridAligne.Right) _posX -= lastGrid.width - grid.width;
+            if (aligned && grid.aligne == E_MapGridAligne.Right) _posX -= lastGrid.width - grid.width;
             _posZ -= lastGrid.length + gap;
         }
 

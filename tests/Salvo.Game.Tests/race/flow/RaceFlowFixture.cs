@@ -23,7 +23,7 @@ internal sealed class RaceFlowFixture : IDisposable
     public readonly RaceMgr Race;
 
     public RaceFlowFixture(int stage = 1, float length = 200, bool tutorialDone = true, string objs = "0",
-        Scene_Obj[]? pickups = null, Action<World>? tables = null)
+        Scene_Obj[]? pickups = null, Action<World>? tables = null, bool shipped = false)
     {
         Host = GameFixture.Host();
         _dir = new TempDataDir(Host);
@@ -31,6 +31,7 @@ internal sealed class RaceFlowFixture : IDisposable
         Host.World.Prefs.SetInt(PrefsTool.PlayerInfo_CurMapLevel, stage);
         GameFixture.Start(Host, afterSetup: () =>
         {
+            if (shipped) return;
             Tables.Install(Host.World, Res());
             Tables.Install(Host.World, Forward(1, 10, (int)length));
             Tables.Install(Host.World, Group(1, "1", objs));

@@ -89,4 +89,30 @@ public class RaceStopTests
         f.CountDown();
         Assert.True(IsOpen(ViewName.FightView));
     }
+
+    [Fact]
+    public void After_a_granted_revive_deep_in_a_stage_the_car_stands_and_drives_on_the_rebuilt_road()
+    {
+        using var f = new RaceFlowFixture(stage: 15, shipped: true);
+        f.Race.StartNormal();
+        f.CountDown();
+        var grids = f.Race.normalMode.MapCreator.mapInfo!.mapGrids;
+        var fell = grids[grids.Count * 2 / 3];
+        Car.node.position = fell.dir == E_MapGridDir.Forward
+            ? fell.position + new Vector3(-fell.width / 2, 0, -fell.length / 2)
+            : fell.position + new Vector3(-fell.length / 2, 0, -fell.width / 2);
+        f.Host.RunSeconds(0.1f);
+        Car.node.position += new Vector3(30, 0, 30);
+        Assert.True(f.Host.RunUntil(() => IsOpen(ViewName.ReviveView), 200));
+        Assert.True(Car.m_DieGridIndex > 2);
+
+        View<ReviveView>(ViewName.ReviveView).reviveFlow!.Granted(Car.m_DieGridIndex);
+        f.CountDown();
+        f.Host.RunSeconds(0.5f);
+
+        // The first piece of the rebuilt road lies under the start, whatever its alignment.
+        Assert.NotEmpty(Car.Contacts);
+        Assert.Equal(CarState.Move, Car.State);
+        Assert.True(Car.position.Z < f.Race.GetStartPos().Z);
+    }
 }
