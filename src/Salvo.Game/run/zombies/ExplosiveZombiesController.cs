@@ -12,6 +12,9 @@ public sealed class ExplosiveZombiesController : SingletonBehaviour<ExplosiveZom
     public float MinExplosiveZombieSpawnInterval = 8f;
     public float ExplodeRadius = 10f;
     public float ExplodeDamage = 2f;
+    public const float GroundRayLength = 50f;
+    /// <summary>Height of the run's ground, the top of the track.</summary>
+    public const float TrackGroundY = 0f;
     /// <summary>Makes the blast's look at a point, turned to the ground's normal.</summary>
     public Action<Vector3, Vector3>? ExplosionPrefab;
 
@@ -45,7 +48,10 @@ public sealed class ExplosiveZombiesController : SingletonBehaviour<ExplosiveZom
 
     public void Explode(Vector3 origin)
     {
-        if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, 50f)) ExplosionPrefab?.Invoke(hit.point, hit.normal);
+        if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, GroundRayLength)) ExplosionPrefab?.Invoke(hit.point, hit.normal);
+        // The run's track is drawn, with no collider: within reach of its flat ground, the blast sits on that.
+        else if (origin.Y >= TrackGroundY && origin.Y - GroundRayLength <= TrackGroundY)
+            ExplosionPrefab?.Invoke(new Vector3(origin.X, TrackGroundY, origin.Z), Vector3.UnitY);
         // Hits can kill, and kills can blast again: walk a copy of the targets in reach.
         snapshot.Clear();
         if (PlayerWeaponSystem.IsExistFast) snapshot.AddRange(PlayerWeaponSystem.Instance.GetTargetsInRange(origin, ExplodeRadius));

@@ -145,6 +145,14 @@ public class ExplosiveZombieTests
         Assert.True(near.IsModelVisible);
         Assert.False(unseen.IsModelVisible);
         float nearHealth = near.CurrentHealth, unseenHealth = unseen.CurrentHealth;
+        var blasts = new List<Vector3>();
+        var look = Explosives.ExplosionPrefab;
+        Explosives.ExplosionPrefab = (at, normal) =>
+        {
+            blasts.Add(at);
+            look?.Invoke(at, normal);
+        };
+        var feet = bomb.node.position;
         switch (death)
         {
             case "bullet":
@@ -163,5 +171,8 @@ public class ExplosiveZombieTests
         Assert.Equal(!explodes, bomb.IsExplosive);
         Assert.Equal(explodes ? MathF.Max(nearHealth - 2f, 0) : nearHealth, near.CurrentHealth, 4);
         Assert.Equal(unseenHealth, unseen.CurrentHealth);
+        // The blast shows on the track under it.
+        if (explodes) Assert.True(Vector3.Distance(feet, Assert.Single(blasts)) < 0.6f, "the blast shows away from the zombie: " + string.Join(", ", blasts));
+        else Assert.Empty(blasts);
     }
 }
