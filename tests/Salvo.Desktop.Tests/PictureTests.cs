@@ -51,6 +51,35 @@ public class PictureTests
         dir.Delete(recursive: true);
     }
 
+    [Fact]
+    public void The_tutorial_shade_has_no_seams_where_its_parts_meet()
+    {
+        // A new player's first hint: four shades around the lit widget, meeting along its edges.
+        var dir = Directory.CreateTempSubdirectory("salvo-picture-shade-");
+        string check = Path.Combine(dir.FullName, "check");
+
+        var result = HostProcess.RunInWindow("--frames", "60", "--data-dir", dir.FullName, "--render-check", check);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        // Across the top of the screen only the backdrop's vertical gradient and the shade show, so
+        // every row is one colour; a picture placed to a fraction of a pixel left a light and a dark column.
+        foreach (var (name, rows) in new[] { ("window", 15), ("canvas", 25) })
+        {
+            var image = PngImage.Load(Path.Combine(check, name + ".png"));
+            for (int y = 4; y < rows; y++)
+            {
+                var first = image[0, y];
+                for (int x = 1; x < image.Width; x++)
+                {
+                    var p = image[x, y];
+                    int d = Math.Max(Math.Abs(p.R - first.R), Math.Max(Math.Abs(p.G - first.G), Math.Abs(p.B - first.B)));
+                    Assert.True(d <= 2, $"{name}.png row {y}: pixel {x} is {p}, the row starts {first}");
+                }
+            }
+        }
+        dir.Delete(recursive: true);
+    }
+
     /// <summary>
     /// The mean difference of the strongest channel, in levels, and the share of pixels more than a
     /// quarter of the range apart: a missing sprite, a wrong colour or a shifted label exceed them.

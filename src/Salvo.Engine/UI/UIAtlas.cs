@@ -58,7 +58,12 @@ public interface ISpriteCache
 /// <summary>A named set of sprites: each name maps to a painter and a natural size.</summary>
 public sealed class UIAtlas
 {
-    public readonly record struct Sprite(SpritePainter Painter, Vector2 Size);
+    /// <summary>
+    /// A painter and its natural size. <paramref name="KeepPicture"/> false: always painted, never
+    /// kept as a picture; for a plain rectangle, which is one quad either way, and whose kept
+    /// picture, placed to a fraction of a pixel, would leave seams where two of them meet.
+    /// </summary>
+    public readonly record struct Sprite(SpritePainter Painter, Vector2 Size, bool KeepPicture = true);
 
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
@@ -71,9 +76,9 @@ public sealed class UIAtlas
 
     public int Count => _sprites.Count;
 
-    public void Add(string spriteName, SpritePainter painter, Vector2 size = default)
+    public void Add(string spriteName, SpritePainter painter, Vector2 size = default, bool keepPicture = true)
     {
-        _sprites[spriteName] = new Sprite(painter, size);
+        _sprites[spriteName] = new Sprite(painter, size, keepPicture);
         Version++;
     }
 

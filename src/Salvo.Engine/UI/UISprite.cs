@@ -82,7 +82,7 @@ public sealed class UISprite : UIWidget
 
     private void Paint(ICanvas canvas, Rect rect, Color color, in SpriteFill fill)
     {
-        if (canvas is UICanvasAdapter adapter) adapter.DrawSprite(_cached.Painter, rect, color, fill);
+        if (_cached.KeepPicture && canvas is UICanvasAdapter adapter) adapter.DrawSprite(_cached.Painter, rect, color, fill);
         else _cached.Painter(canvas, rect, color, fill);
     }
 

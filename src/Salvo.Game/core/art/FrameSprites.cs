@@ -22,10 +22,10 @@ internal static class FrameSprites
         atlas.Add(SpriteNames.BarTrack, BarTrack, new Vector2(500, 40));
         atlas.Add(SpriteNames.BarExp, BarExp, new Vector2(500, 40));
         atlas.Add(SpriteNames.BarFill, BarFill, new Vector2(500, 40));
-        atlas.Add(SpriteNames.Mask, Mask, new Vector2(UIRoot.CanvasWidth, UIRoot.CanvasHeight));
+        atlas.Add(SpriteNames.Mask, Mask, new Vector2(UIRoot.CanvasWidth, UIRoot.CanvasHeight), keepPicture: false);
         atlas.Add(SpriteNames.TipBackground, TipBackground, new Vector2(600, 112));
         atlas.Add(SpriteNames.CellHighlight, CellHighlight, new Vector2(150, 150));
-        atlas.Add(SpriteNames.White, White, new Vector2(16, 16));
+        atlas.Add(SpriteNames.White, White, new Vector2(16, 16), keepPicture: false);
         atlas.Add(SpriteNames.CellTray, CellTray, new Vector2(150, 150));
     }
 

@@ -34,7 +34,6 @@ public static class RunHud
 
         BuildProgress(defaults);
         BuildKills(defaults);
-        BuildCoins(defaults);
         BuildChallenge(challenge);
         BuildGunPanel(bottom);
         BuildGrenadeButton(bottom);
@@ -83,16 +82,6 @@ public static class RunHud
         UIBuild.Sprite(n, "picKills", SpriteNames.PanelDark, 170, 70, 1);
         var label = UIBuild.Label(n, "lblKills", "KILLS {0}", UIBuild.SmallSize, UIBuild.TextLight, 150, 44, 2);
         label.node.AddComponent(new UITextBind { BindTarget = UITextBind.TextBindTarget.ZombiesKilledInThisRun });
-    }
-
-    // The run's own coins, mirroring the kill count: picked-up coins count here, not on the board.
-    private static void BuildCoins(Node defaults)
-    {
-        var n = UIBuild.Child(defaults, "Coins", -340, 0);
-        UIBuild.Sprite(n, "picCoins", SpriteNames.PanelDark, 170, 70, 1);
-        UIBuild.Sprite(n, "picCoin", SpriteNames.Gold, 44, 44, 2, -52);
-        var label = UIBuild.Label(n, "lblCoins", "{0}", UIBuild.BodySize, Palette.Gold, 100, 44, 2, 22);
-        label.node.AddComponent(new UITextBind { BindTarget = UITextBind.TextBindTarget.Coins });
     }
 
     private static void BuildChallenge(Node challenge)

@@ -156,18 +156,4 @@ public class RunHudInRunTests
         Assert.Equal(LevelState.Ended, RunFixture.Level.CurrentState);
         Assert.Equal(0f, hint.alpha);
     }
-
-    [Fact]
-    public void The_coin_counter_beside_the_stage_bar_shows_the_run_s_coins_and_counts_each_one_picked_up()
-    {
-        using var run = new RunFixture(prefs: h => h.World.Prefs.SetInt("Coins", 7));
-        run.FightAndLaunch();
-        run.Settle();
-        var label = Salvo.Engine.UI.UITest.Resolve(run.Host, "UIRoot/UIGameplayScreen/Top/DefaultPanel/Coins/lblCoins").GetComponent<Salvo.Engine.UI.UILabel>()!;
-        Assert.Equal("7", label.text);
-
-        VirtualCurrencyController.Instance.Coins++;
-        run.Host.Step();
-        Assert.Equal("8", label.text);
-    }
 }
