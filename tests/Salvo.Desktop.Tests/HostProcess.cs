@@ -31,7 +31,8 @@ internal static class HostProcess
 
     private static bool ServerWentAway(Result r) =>
         r.ExitCode != 0 && (r.Output.Contains("Failed to open display", StringComparison.Ordinal) ||
-            r.Error.Contains("Xvfb failed to start", StringComparison.Ordinal));
+            r.Error.Contains("Xvfb failed to start", StringComparison.Ordinal) ||
+            r.Error.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal));
 
     /// <summary>Numbers from a block chosen by the process id, so two test runs at once rarely meet either.</summary>
     private static int NextDisplay()
@@ -64,7 +65,8 @@ internal static class HostProcess
                 wrapped.AddRange(args);
                 result = Run(xvfbRun, wrapped, editEnv);
                 // On a crowded machine the virtual server sometimes goes before the window can open
-                // on it; that is the test machine's trouble, not the game's, so try a fresh server.
+                // on it, or xvfb-run fails to remove its own files after; that is the test machine's
+                // trouble, not the game's, so try a fresh server.
                 if (!ServerWentAway(result)) break;
             }
             return result;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.UI;
+using Salvo.Game.Core;
+using Salvo.Game.Core.Art;
 
 namespace Salvo.Game.Services;
 
@@ -35,11 +38,10 @@ public sealed class AdOverlay : Component, ICanvasDrawer
     private static readonly Color TextDark = Color.FromHex("#2A2A35");
     private static readonly Color TextLight = Color.FromHex("#FFFFFF");
     private static readonly Color Primary = Color.FromHex("#4CCB5A");
-    private static readonly Color PrimaryShade = Color.FromHex("#2F9A3C");
     private static readonly Color Secondary = Color.FromHex("#4A90E2");
-    private static readonly Color SecondaryShade = Color.FromHex("#2F6DB5");
-    private static readonly Color Locked = Color.FromHex("#8A8F9C");
-    private static readonly Color LockedShade = Color.FromHex("#6E7380");
+    private static readonly Color Disabled = new UIButton().disabledColor;
+    private static readonly Color Held = new UIButton().pressedColor;
+    private static readonly Color LabelShadow = new(0, 0, 0, 0.25f);
     private static readonly Color BarBack = Color.FromHex("#1E2440");
 
     private static readonly string[] s_numbers = Enumerable.Range(0, 100).Select(i => i.ToString()).ToArray();
@@ -121,12 +123,12 @@ public sealed class AdOverlay : Component, ICanvasDrawer
             float done = total > 0 ? Math.Clamp(1 - left / total, 0, 1) : 1;
             canvas.FillRoundedRect(Bar, Bar.height / 2, BarBack);
             if (done > 0) canvas.FillRoundedRect(new Rect(Bar.x, Bar.y, Bar.width * done, Bar.height), Bar.height / 2, Primary);
-            DrawButton(canvas, WatchButton, WatchText, AdButton.WatchToEnd, Primary, PrimaryShade);
-            DrawButton(canvas, CloseEarlyButton, CloseEarlyText, AdButton.CloseEarly, Secondary, SecondaryShade);
+            DrawButton(canvas, WatchButton, WatchText, AdButton.WatchToEnd, Palette.Primary, Palette.PrimaryShade);
+            DrawButton(canvas, CloseEarlyButton, CloseEarlyText, AdButton.CloseEarly, Palette.Secondary, Palette.SecondaryShade);
         }
         else
         {
-            DrawButton(canvas, CloseButton, CloseText, AdButton.Close, Secondary, SecondaryShade);
+            DrawButton(canvas, CloseButton, CloseText, AdButton.Close, Palette.Secondary, Palette.SecondaryShade);
         }
     }
 
@@ -137,23 +139,18 @@ public sealed class AdOverlay : Component, ICanvasDrawer
         canvas.FillTriangle(IconAt + new Vector2(-40, -55), IconAt + new Vector2(60, 0), IconAt + new Vector2(-40, 55), TextLight);
     }
 
+    // Drawn as the game's own buttons are: the same face, gloss and shade, the same tints for
+    // held and disabled, and the label's drop shadow.
     private void DrawButton(ICanvas canvas, Rect r, string text, AdButton button, Color face, Color shade)
     {
         bool enabled = network!.IsEnabled(button);
-        if (!enabled)
-        {
-            face = Locked;
-            shade = LockedShade;
-        }
-        // The face sits on a 6 px base and moves down 3 px while held.
         bool held = enabled && _held == button && HitTest(ToUi(Input.mousePosition)) == button;
-        float radius = Math.Min(r.width, r.height) * 0.12f;
-        canvas.FillRoundedRect(new Rect(r.x, r.y - 4, r.width, r.height), radius, Shadow);
-        canvas.FillRoundedRect(r, radius, shade);
-        var faceRect = new Rect(r.x, r.y + (held ? 3 : 6), r.width, r.height - 6);
-        canvas.FillRoundedRect(faceRect, radius, face);
-        canvas.StrokeRoundedRect(faceRect, radius, 2, shade);
-        canvas.Text(text, faceRect.center, 32, TextLight);
+        var tint = !enabled ? Disabled : held ? Held : Color.white;
+        if (held) r = new Rect(r.x, r.y - 3, r.width, r.height);
+        ArtShapes.Button(canvas, r, face, shade, tint);
+        var at = r.center + new Vector2(0, ArtMetrics.ButtonShade / 2f);
+        canvas.Text(text, at + new Vector2(2, -2), UIBuild.BodySize, LabelShadow * tint);
+        canvas.Text(text, at, UIBuild.BodySize, UIBuild.TextLight * tint);
     }
 
     private static void DrawBox(ICanvas canvas, Rect r, Color face, Color border)

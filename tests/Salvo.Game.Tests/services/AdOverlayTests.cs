@@ -98,7 +98,8 @@ public class AdOverlayTests
         var first = new TextCanvas();
         host.World.DrawCanvas(first);
         Assert.Equal("game", first.Texts[0]);
-        Assert.Equal(new[] { "Rewarded video", "2", "watch to the end", "close early" }, first.Texts.Skip(1));
+        // A button's label is drawn over its own drop shadow.
+        Assert.Equal(new[] { "Rewarded video", "2", "watch to the end", "close early" }, first.Texts.Skip(1).Distinct());
 
         host.RunSeconds(1.25f);
         var later = new TextCanvas();

@@ -44,6 +44,10 @@ public class ViewBase : Component
     private UIPanel? _panel;
     private Tween _anim;
     private Action? _hide;
+    private bool _closing;
+    // A popup opening as another closes takes over that one's dimming, so the dim holds steady.
+    private bool _dimHandedOver;
+    private float _dimFrom;
 
     /// <summary>The view's own panel (made when the template has none).</summary>
     public UIPanel panel
@@ -123,8 +127,22 @@ public class ViewBase : Component
 
     private void Hide()
     {
+        _closing = false;
         node.SetActive(false);
         panel.depth = ViewManager.BaseDepth;
+    }
+
+    private static ViewManager Views => Singleton<ViewManager>.GetSingleton();
+
+    private void HandDimTo(ViewBase opening)
+    {
+        if (_dimHandedOver || !bgImg.IsAlive() || !opening.bgImg.IsAlive() || !IsActive) return;
+        float a = bgImg!.color.a;
+        if (a <= opening._dimFrom) return;
+        opening._dimFrom = a;
+        opening.bgImg!.color = opening.bgImg.color.WithAlpha(MathF.Max(a, opening.bgImg.color.a));
+        bgImg.color = bgImg.color.WithAlpha(0f);
+        _dimHandedOver = true;
     }
 
     private Node AnimTarget => m_ContentTrans.IsAlive() ? m_ContentTrans! : node;
@@ -133,14 +151,20 @@ public class ViewBase : Component
     public void AnimOpen(Action call)
     {
         _anim.Kill();
+        _closing = false;
+        _dimHandedOver = false;
         var target = AnimTarget;
         target.localScale = Vector3.Zero;
         var seq = Tween.Sequence();
         if (bgImg.IsAlive())
         {
             var bg = bgImg!;
+            _dimFrom = 0f;
             bg.color = bg.color.WithAlpha(0f);
-            seq.Insert(0f, Tween.Value(0f, 1f, OpenFadeSeconds, a => bg.color = bg.color.WithAlpha(a)).SetEase(Ease.Linear));
+            for (int i = 0; i < Views.listView.Count; i++)
+                if (Views.listView[i] is { _closing: true } closing && closing != this) closing.HandDimTo(this);
+            seq.Insert(0f, Tween.Value(0f, 1f, OpenFadeSeconds, a => bg.color = bg.color.WithAlpha(_dimFrom + (1f - _dimFrom) * a))
+                .SetEase(Ease.Linear));
         }
         seq.Insert(0f, Tween.Value(0f, 1f, OpenPopSeconds, f => target.localScale = Vector3.Lerp(Vector3.Zero, PopScale, f))
             .SetEase(Ease.InOutSine));
@@ -153,6 +177,8 @@ public class ViewBase : Component
     public void AnimClose(Action call)
     {
         _anim.Kill();
+        _closing = true;
+        _dimHandedOver = false;
         panel.interactable = false;
         var target = AnimTarget;
         target.localScale = Vector3.One;
@@ -161,7 +187,13 @@ public class ViewBase : Component
         {
             var bg = bgImg!;
             bg.color = bg.color.WithAlpha(1f);
-            seq.Insert(0f, Tween.Value(1f, 0f, CloseFadeSeconds, a => bg.color = bg.color.WithAlpha(a)).SetEase(Ease.Linear));
+            seq.Insert(0f, Tween.Value(1f, 0f, CloseFadeSeconds, a =>
+            {
+                if (!_dimHandedOver) bg.color = bg.color.WithAlpha(a);
+            }).SetEase(Ease.Linear));
+            // The other order: the next popup opened first, this frame.
+            for (int i = 0; i < Views.listView.Count; i++)
+                if (Views.listView[i] is { _closing: false, IsAnimating: true, IsActive: true } opening && opening != this) HandDimTo(opening);
         }
         seq.Insert(0f, Tween.Value(0f, 1f, ClosePopSeconds, f => target.localScale = Vector3.Lerp(Vector3.One, PopScale, f))
             .SetEase(Ease.InSine));

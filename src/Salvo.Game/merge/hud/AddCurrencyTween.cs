@@ -41,6 +41,13 @@ public partial class AddCurrencyTween : Component
     public UIButton[] btns = Array.Empty<UIButton>();
     public int isComplate;
 
+    // Diamond flights whose first icon has not landed yet, in this world: a counter elsewhere
+    // (the home screen's, behind a popup) waits for them too.
+    private static readonly WorldStatic<int> s_diamondFlights = new();
+    private bool _diamondsInAir;
+
+    public static bool DiamondsInFlight => s_diamondFlights.Value > 0;
+
     private readonly List<TweenPosition> _positions = new();
     private readonly List<TweenRotation> _rotations = new();
     private readonly List<TweenAlpha> _alphas = new();
@@ -53,6 +60,11 @@ public partial class AddCurrencyTween : Component
             if (b.IsAlive()) b.isEnabled = false;
         isComplate = 0;
         if (panel != null) panel.depth = depth;
+        if (type == Currency.Diamond && !_diamondsInAir)
+        {
+            _diamondsInAir = true;
+            s_diamondFlights.Value += 1;
+        }
 
         string sprite = type switch
         {
@@ -97,7 +109,11 @@ public partial class AddCurrencyTween : Component
     public void TweenEnd(Node obj)
     {
         isComplate += 1;
-        if (isComplate == 1) onFirstArrival?.Invoke();
+        if (isComplate == 1)
+        {
+            Landed();
+            onFirstArrival?.Invoke();
+        }
         if (isComplate >= icons.Length)
         {
             foreach (var b in btns)
@@ -106,6 +122,16 @@ public partial class AddCurrencyTween : Component
             onFinished?.Invoke();
         }
         obj.SetActive(false);
+    }
+
+    // A flight cut short (its view closed) never lands: it must not hold counters for ever.
+    protected override void OnDisable() => Landed();
+
+    private void Landed()
+    {
+        if (!_diamondsInAir) return;
+        _diamondsInAir = false;
+        s_diamondFlights.Value = Math.Max(0, s_diamondFlights.Value - 1);
     }
 
     private static IEnumerator<Wait> PlayArriveSound()

@@ -204,9 +204,40 @@ public partial class HomeHud
         if (data is not int n) return;
         // A flight to the counter is on its way: the new count shows when it lands.
         if (_diamondsHeld) return;
+        // A popup over the home screen pays first and sends its icons after: the counter behind
+        // it shows the new total when the popup's icons land, not at the payment.
+        if (PopupOver())
+        {
+            _diamondsBefore = _diamondsShown;
+            _diamondsShown = n;
+            if (_diamondsWaitRoutine is not { IsDone: false }) _diamondsWaitRoutine = StartCoroutine(ShowDiamondsWhenLanded());
+            return;
+        }
+        ShowDiamonds(n);
+    }
+
+    private Routine? _diamondsWaitRoutine;
+
+    private void ShowDiamonds(int n)
+    {
         if (lblDiamonds != null) lblDiamonds.text = n.ToString(CultureInfo.InvariantCulture);
         _diamondsBefore = _diamondsShown;
         _diamondsShown = n;
+    }
+
+    private IEnumerator<Wait> ShowDiamondsWhenLanded()
+    {
+        yield return Wait.NextFrame;
+        while (AddCurrencyTween.DiamondsInFlight) yield return Wait.NextFrame;
+        if (!_diamondsHeld && lblDiamonds != null) lblDiamonds.text = Player.Diamonds.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private bool PopupOver()
+    {
+        var views = Singleton<ViewManager>.GetSingleton().listView;
+        for (int i = 0; i < views.Count; i++)
+            if (views[i] is { IsActive: true } v && v != _view && v.GetViewName() != ViewName.TipsView) return true;
+        return false;
     }
 
     public void RefreshBufferChange(object? data)

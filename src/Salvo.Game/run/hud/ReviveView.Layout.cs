@@ -20,7 +20,7 @@ public partial class ReviveView
         PopupLayout.Card(content, CardWidth, CardHeight);
         PopupLayout.Title(content, "Continue?", 240);
         // One line: a wrapped sentence left its last word alone on the second.
-        PopupLayout.Body(content, "lblDesc", "Watch a video to keep running.", 160, 640);
+        PopupLayout.Body(content, "lblDesc", "Watch a video to keep going.", 160, 640);
 
         var time = UIBuild.Label(content, "lblTime", "3", 120, Palette.Warning, 240, 140, 3, 0, 30);
         time.effectStyle = UILabel.Effect.Shadow;

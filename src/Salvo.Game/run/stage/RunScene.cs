@@ -135,9 +135,10 @@ public static class RunScene
 
         var title = UIBuild.Child(bgNode, "Title", 0, 120);
         UIBuild.Sprite(title, "picBadge", SpriteNames.PanelDark, 560, 180, 1);
-        var name = UIBuild.Label(title, "lblTitle", "ZOMBIE RUN", 76, Palette.Gold, 520, 110, 2);
+        var name = UIBuild.Label(title, "lblTitle", OverlayTitle.RunTitle, 76, Palette.Gold, 520, 110, 2);
         name.effectStyle = UILabel.Effect.Shadow;
         name.effectColor = new Color(0, 0, 0, 0.45f);
+        title.AddComponent(new OverlayTitle { Label = name });
         var anchor = UIBuild.Child(bgNode, "TitleAnchor", 0, 120);
         var subtitle = UIBuild.Label(bgNode, "lblSubtitle", "Loading...", UIBuild.BodySize, UIBuild.TextLight, 600, 50, 2, 0, -40);
         var special = UIBuild.Label(bgNode, "lblSpecial", "", UIBuild.BodySize, Palette.Diamond, 600, 100, 2, 0, -120);
@@ -157,6 +158,27 @@ public static class RunScene
     }
 
     private static SoundData Sound(string clip) => new() { Clip = ResourceManager.Load<AudioClip>(GameClips.Folder + clip) };
+}
+
+/// <summary>
+/// The cover's title, chosen each time the cover comes up: the cover over a race's result
+/// names the stage as that result does, never the zombie run.
+/// </summary>
+public sealed class OverlayTitle : Component
+{
+    public const string RunTitle = "ZOMBIE RUN";
+
+    public UILabel? Label;
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        if (Label == null) return;
+        var result = Singleton<ViewManager>.GetSingleton().GetView<EndFightView>(ViewName.EndFightView);
+        // The result's own stage line: a won race has already moved the stage on.
+        Label.text = result is { IsActive: true, resultFlow: not null, lblLevel: { } level } ? level.text : RunTitle;
+    }
 }
 
 /// <summary>The gameplay screen's stage label, filled at every launch.</summary>

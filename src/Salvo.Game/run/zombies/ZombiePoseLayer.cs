@@ -45,9 +45,6 @@ public sealed class ZombiePoseLayer : ZombieComponent
     private float hit, hitVelocity, burn, burnVelocity, burnClock;
     private float lastHitTime = float.NegativeInfinity;
 
-    public float HitWeight => hit;
-    public float BurnWeight => burn;
-
     protected override void Awake()
     {
         for (int i = 0; i < bones.Length; i++) bones[i] = node.Find(Paths[i]);
@@ -78,7 +75,10 @@ public sealed class ZombiePoseLayer : ZombieComponent
             bool flinch = onFire && !burning;
             hit = MathEx.SmoothDamp(hit, flinch ? 1f : 0f, ref hitVelocity, flinch ? HitRiseTime : HitFallTime, float.PositiveInfinity, dt);
             burn = MathEx.SmoothDamp(burn, burning ? 1f : 0f, ref burnVelocity, BurnSmoothTime, float.PositiveInfinity, dt);
-            if (burn > 1e-3f) burnClock += dt;
+            // Far below a hundredth of a degree: the layer rests.
+            if (!flinch && MathF.Abs(hit) < 1e-4f && MathF.Abs(hitVelocity) < 1e-3f) hit = hitVelocity = 0;
+            if (!burning && burn < 1e-4f && MathF.Abs(burnVelocity) < 1e-3f) burn = burnVelocity = 0;
+            if (burn > 0) burnClock += dt;
         }
         TakeAnimatedPose(animator);
         CrossFade(animator, dt);
@@ -132,7 +132,9 @@ public sealed class ZombiePoseLayer : ZombieComponent
         {
             var b = bones[i];
             if (b == null) continue;
-            var offset = Flinch[i] * hit + Flail((Bone)i, t) * burn;
+            var offset = Vector3.Zero;
+            if (hit != 0) offset += Flinch[i] * hit;
+            if (burn != 0) offset += Flail((Bone)i, t) * burn;
             var pose = offset == Vector3.Zero ? blended[i] : MathEx.Euler(offset) * blended[i];
             b.localRotation = pose;
             written[i] = b.localRotation;

@@ -213,11 +213,16 @@ public static class ZombieRig
         return clip;
     }
 
+    // The killer stands a step from the eye: it claws from overhead and keeps its head back, so
+    // the face and both arms stay in view instead of the head leaning into the lens.
     private static AnimationClip Strike() =>
         new AnimationClip("Kill", 0.5f, loop: true)
-            .Curve("Model/Torso/ArmL", AnimatedProperty.RotationX, Swing(0.5f, -110, 25, 0))
-            .Curve("Model/Torso/ArmR", AnimatedProperty.RotationX, Swing(0.5f, -110, 25, 0.5f))
-            .Curve("Model/Torso", AnimatedProperty.RotationX, Swing(0.5f, 20, 8, 0))
+            .Curve("Model/Torso/ArmL", AnimatedProperty.RotationX, Swing(0.5f, -130, 35, 0))
+            .Curve("Model/Torso/ArmR", AnimatedProperty.RotationX, Swing(0.5f, -130, 35, 0.5f))
+            .Curve("Model/Torso/ArmL", AnimatedProperty.RotationZ, Swing(0.5f, -18, 8, 0))
+            .Curve("Model/Torso/ArmR", AnimatedProperty.RotationZ, Swing(0.5f, 18, 8, 0.5f))
+            .Curve("Model/Torso", AnimatedProperty.RotationX, Swing(0.5f, 2, 5, 0))
+            .Curve("Model/Torso/Head", AnimatedProperty.RotationX, Swing(0.5f, -10, 6, 0.25f))
             .Curve("Model/Torso/Head/Jaw", AnimatedProperty.RotationX, Swing(0.25f, 25, 15, 0));
 
     private static AnimationClip Flail(string name, float arms) =>

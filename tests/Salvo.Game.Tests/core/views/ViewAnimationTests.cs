@@ -106,4 +106,46 @@ public class ViewAnimationTests
         Assert.False(view.IsActive);
         Assert.Equal(ViewManager.BaseDepth, view.panel.depth);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_popup_handing_over_to_the_next_keeps_the_dim_steady(bool closeFirst)
+    {
+        using var host = new HeadlessHost();
+        Setup(host);
+        Popup(host, "PopA", "PopA");
+        Popup(host, "PopB", "PopB");
+        var a = Open("PopA");
+        host.RunSeconds(0.5f);
+        var bgA = a.node.Find("picBg")!.GetComponent<UISprite>()!;
+        ProbeView b;
+        if (closeFirst)
+        {
+            Views.CloseView("PopA");
+            b = Open("PopB");
+        }
+        else
+        {
+            b = Open("PopB");
+            Views.CloseView("PopA");
+        }
+        var bgB = b.node.Find("picBg")!.GetComponent<UISprite>()!;
+
+        // How much light the two backdrops together let through, checked through the handover.
+        for (int i = 0; i < 12; i++)
+        {
+            float through = (1 - bgA.color.a) * (1 - bgB.color.a);
+            Assert.True(through < 0.01f, $"frame {i}: {bgA.color.a} and {bgB.color.a}");
+            host.Step();
+        }
+        Assert.False(a.IsActive);
+        Assert.Equal(1f, bgB.color.a, 3);
+
+        // A popup opened on its own still fades in from clear.
+        Views.CloseView("PopB");
+        host.RunSeconds(0.5f);
+        Open("PopA");
+        Assert.Equal(0f, bgA.color.a);
+    }
 }

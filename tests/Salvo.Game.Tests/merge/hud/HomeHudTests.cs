@@ -337,6 +337,45 @@ public class HomeHudTests
         Assert.Equal(diamonds ? player.Diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture) : ViewTools.GoldToString(player.Gold), label.text);
     }
 
+    [Fact]
+    public void The_home_counter_behind_a_popup_that_flies_diamonds_shows_the_new_total_as_they_land()
+    {
+        using var host = GameFixture.Host();
+        GameFixture.FinishTutorial();
+        GameFixture.Start(host);
+        host.RunSeconds(1.5f);
+        var home = GameFixture.Home;
+        var player = GameFixture.Player;
+        var menu = Singleton<ViewManager>.GetSingleton().OpenView<Salvo.Game.Screens.MenuView>(ViewName.MenuView)!;
+        host.RunSeconds(0.5f);
+        string before = home.lblDiamonds!.text;
+        var fly = menu.addDiamondTween!;
+        bool landed = false;
+
+        // As the spin wheel's diamond prize pays: hold, pay, then send the icons.
+        menu.HoldCounter(AddCurrencyTween.Currency.Diamond);
+        player.Diamonds += 20;
+        menu.ShowAddCurrencyTween(AddCurrencyTween.Currency.Diamond, null);
+        fly.onFirstArrival += () => landed = true;
+        var seen = new List<string>();
+        while (!landed && seen.Count < 300)
+        {
+            seen.Add(home.lblDiamonds.text);
+            host.Step();
+        }
+        Assert.True(landed, "no icon landed");
+        Assert.All(seen, text => Assert.Equal(before, text));
+        host.RunFrames(2);
+        Assert.Equal(player.Diamonds.ToString(CultureInfo.InvariantCulture), home.lblDiamonds.text);
+
+        // A flight cut short by its popup closing still lets the counter move on.
+        player.Diamonds += 5;
+        menu.ShowAddCurrencyTween(AddCurrencyTween.Currency.Diamond, null);
+        Singleton<ViewManager>.GetSingleton().CloseView(ViewName.MenuView);
+        host.RunSeconds(1f);
+        Assert.Equal(player.Diamonds.ToString(CultureInfo.InvariantCulture), home.lblDiamonds.text);
+    }
+
     private static bool Open(string view) => Singleton<ViewManager>.GetSingleton().GetView<ViewBase>(view) is { IsActive: true };
 
     private static void CloseIfOpen(HeadlessHost host)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.UI;
 using Salvo.Game.Core;
 using Salvo.Game.Run;
 using Salvo.Game.Services;
@@ -201,5 +202,32 @@ public class StageEndTests
         Assert.Equal(new[] { false }, f.Ends);
         f.Settle();
         Assert.True(RunFixture.IsOpen(ViewName.EndFightView));
+    }
+
+    [Fact]
+    public void The_cover_over_a_races_result_names_the_stage_and_the_runs_cover_names_the_run()
+    {
+        string Covered(HeadlessHost host, EndFightView result)
+        {
+            host.RunSeconds(0.5f);
+            UITest.Tap(host, result.btnClaim!.node);
+            Assert.True(host.RunUntil(() => UIOverlayScreen.Instance.IsShown, 100));
+            return UIOverlayScreen.Instance.Title!.Find("lblTitle")!.GetComponent<Salvo.Engine.UI.UILabel>()!.text;
+        }
+
+        using (var race = new Salvo.Game.Tests.Race.RaceFlowFixture(stage: 5, length: 40))
+        {
+            race.Race.StartNormal();
+            race.CountDown();
+            Assert.True(race.Host.RunUntil(() => RunFixture.IsOpen(ViewName.EndFightView), 600));
+            Assert.Equal("Stage 5", Covered(race.Host, RunFixture.View<EndFightView>(ViewName.EndFightView)));
+        }
+
+        using var f = new RunFixture(3, 5);
+        f.StartRunning();
+        f.Settle(1f);
+        RunFixture.Level.OnLevelEnd(true);
+        f.Settle(0.6f);
+        Assert.Equal(OverlayTitle.RunTitle, Covered(f.Host, RunFixture.View<EndFightView>(ViewName.EndFightView)));
     }
 }
