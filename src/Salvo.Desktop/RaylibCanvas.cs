@@ -214,7 +214,8 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
         int py = (int)MathF.Round((y - top) * SpriteAtlas.Phases);
         var key = SpriteAtlas.KeyForText(text, size, measured.X, measured.Y, _scale, px, py);
         Rectangle dest;
-        if (Sprites.TryGet(key, out var kept)) dest = new Rectangle(left, top, kept.Source.Width, kept.Source.Height);
+        bool exact = Sprites.TryGet(key, out var kept);
+        if (exact) dest = new Rectangle(left, top, kept.Source.Width, kept.Source.Height);
         else
         {
             Sprites.Note(key, _scale);
@@ -231,7 +232,7 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
             dest = new Rectangle(x - sx, y - sy, kept.Source.Width, kept.Source.Height);
         }
         Count(dest.Width, dest.Height);
-        Raylib.DrawTexturePro(Sprites.Page(kept.Page), kept.Source, dest, Vector2.Zero, 0f, C(c));
+        Raylib.DrawTexturePro(exact ? Sprites.SharpPage(kept.Page) : Sprites.Page(kept.Page), kept.Source, dest, Vector2.Zero, 0f, C(c));
         return true;
     }
 
@@ -310,7 +311,7 @@ internal sealed class RaylibCanvas : ICanvas, ISpriteCache
             // Painted for just this place and size: shown on whole pixels, so sampling does not blur it.
             var dest = new Rectangle(left, top, kept.Source.Width, kept.Source.Height);
             Count(dest.Width, dest.Height);
-            Raylib.DrawTexturePro(texture, kept.Source, dest, Vector2.Zero, 0f, colour);
+            Raylib.DrawTexturePro(Sprites.SharpPage(kept.Page), kept.Source, dest, Vector2.Zero, 0f, colour);
             return true;
         }
         tl = P(Vector2.Transform(new Vector2(x0, y1), toCanvas));

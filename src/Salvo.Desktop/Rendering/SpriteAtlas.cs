@@ -79,6 +79,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly List<Key> _due = new();
     private readonly List<Rectangle> _dueAt = new();
     private readonly List<Texture2D> _pages = new();
+    // The same pages sampled nearest: a picture shown on exactly its own pixels reads one texel a
+    // pixel either way, and a software GL filters far faster that way.
+    private readonly List<Texture2D> _sharpPages = new();
     private Shelf _pageShelf;
     // Scratch textures of 128, 256, 512 and 1024 pixels, made when first needed.
     private readonly RenderTexture2D[] _scratch = new RenderTexture2D[4];
@@ -110,8 +113,11 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     private static Key Loose(in Key key) => key with { Scale = 0, Phase = 0 };
 
-    /// <summary>Page textures by index.</summary>
+    /// <summary>Page textures by index, filtered: for pictures stretched or placed between pixels.</summary>
     public Texture2D Page(int index) => _pages[index];
+
+    /// <summary>The same page unfiltered, for a picture drawn at its own size on whole pixels.</summary>
+    public Texture2D SharpPage(int index) => _sharpPages[index];
 
     /// <summary>A sprite asked for without a picture: counted towards keeping one.</summary>
     public void Note(in Key key, float scale)
@@ -251,7 +257,11 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             }
         }
         var rect = new Rectangle(px, py, w, h);
-        fixed (byte* p = _pixels) Raylib.UpdateTextureRec(_pages[page], rect, p);
+        fixed (byte* p = _pixels)
+        {
+            Raylib.UpdateTextureRec(_pages[page], rect, p);
+            Raylib.UpdateTextureRec(_sharpPages[page], rect, p);
+        }
         entry = new Entry(page, rect, 0);
         return true;
     }
@@ -270,11 +280,15 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
         Raylib.ImageDrawRectangle(ref blank, 0, 0, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
         var texture = Raylib.LoadTextureFromImage(blank);
+        var sharp = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(sharp, TextureFilter.Point);
         _pages.Add(texture);
+        _sharpPages.Add(sharp);
+        // Shapes batch with the pictures of a steady screen, which are drawn from the sharp pages.
         // Sampled in the middle of the block, so filtering never reaches past its white.
-        if (_pages.Count == 1) Raylib.SetShapesTexture(texture, new Rectangle(1, 1, WhiteBlock - 2, WhiteBlock - 2));
+        if (_pages.Count == 1) Raylib.SetShapesTexture(sharp, new Rectangle(1, 1, WhiteBlock - 2, WhiteBlock - 2));
         _pageShelf = new Shelf(WhiteBlock + Gap, 0, WhiteBlock);
         page = _pages.Count - 1;
         return Place(ref _pageShelf, w, h, PageSize, out x, out y);
@@ -307,7 +321,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         // Shapes go back to raylib's own white texture before the page they use goes.
         if (_pages.Count > 0) Raylib.SetShapesTexture(DefaultWhite, new Rectangle(0, 0, 1, 1));
         foreach (var page in _pages) Raylib.UnloadTexture(page);
+        foreach (var page in _sharpPages) Raylib.UnloadTexture(page);
         _pages.Clear();
+        _sharpPages.Clear();
     }
 
     private static Texture2D DefaultWhite => new()
