@@ -13,6 +13,10 @@ public static partial class HomeLayout
     public static readonly Vector3 GoldPointAt = new(-340, 700, 0);
     public static readonly Vector3 DiamondPointAt = new(125, 700, 0);
     private const float BannerSweepSeconds = 2.4f;
+    private const float SideButtonX = 380f, SideButtonSize = 110f;
+    // The boost banners sit between the two columns of side buttons, clear of their captions.
+    public const float BannerWidth = 2 * (SideButtonX - SideButtonSize / 2 - 15);
+    public const float BannerHeight = 130f;
 
     private static void BuildPlayerInfo(Node info)
     {
@@ -66,19 +70,19 @@ public static partial class HomeLayout
 
     private static void BuildSideButtons(Node root)
     {
-        SideButton(root, "btnSpin", SpriteNames.Spin, "Spin", -380, 440).node.SetActive(false);
-        var menu = SideButton(root, "btnBoosts", SpriteNames.Boosts, "Menu", -380, 300);
+        SideButton(root, "btnSpin", SpriteNames.Spin, "Spin", -SideButtonX, 440).node.SetActive(false);
+        var menu = SideButton(root, "btnBoosts", SpriteNames.Boosts, "Menu", -SideButtonX, 300);
         var marker = UIBuild.Sprite(menu.node, "picNewIcon", SpriteNames.White, 26, 26, 14, 40, 40);
         marker.color = Palette.Warning;
         marker.node.SetActive(false);
         menu.node.SetActive(false);
-        SideButton(root, "btnOption", SpriteNames.Settings, "Options", 380, 440).node.SetActive(false);
-        SideButton(root, "btnLogin", SpriteNames.Member, "Sign in", 380, 300).node.SetActive(false);
+        SideButton(root, "btnOption", SpriteNames.Settings, "Options", SideButtonX, 440).node.SetActive(false);
+        SideButton(root, "btnLogin", SpriteNames.Member, "Sign in", SideButtonX, 300).node.SetActive(false);
     }
 
     private static UIButton SideButton(Node root, string name, string icon, string caption, float x, float y)
     {
-        var button = UIBuild.Button(root, name, SpriteNames.PanelDark, 110, 110, 10, x, y);
+        var button = UIBuild.Button(root, name, SpriteNames.PanelDark, SideButtonSize, SideButtonSize, 10, x, y);
         UIBuild.Sprite(button.node, "picIcon", icon, 72, 72, 11, 0, 10);
         var label = UIBuild.Label(button.node, "lblName", caption, 20, Color.white, 104, 26, 12, 0, -38);
         label.effectStyle = UILabel.Effect.Shadow;
@@ -143,9 +147,9 @@ public static partial class HomeLayout
     {
         var banner = UIBuild.Child(root, name, 0, 380);
         var strip = banner.AddComponent<BoardShape>();
-        strip.width = UIRoot.CanvasWidth;
-        strip.height = 130;
-        strip.radiusShare = 0f;
+        strip.width = BannerWidth;
+        strip.height = BannerHeight;
+        strip.shadow = true;
         strip.color = Palette.PanelDark.WithAlpha(0.9f);
         strip.border = color;
         strip.depth = 30;
